@@ -1,0 +1,350 @@
+namespace Engine;
+
+/// <summary>
+/// One running engine: scenes, the frame loop, time, task waits and routines. Game code reaches it
+/// through <see cref="Current"/> (and facades such as <see cref="Time"/>); a test makes its own and
+/// disposes it.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    private static Runtime? current;
+
+    private readonly IFrameClock clock;
+    private readonly MainThreadContext context = new();
+    private readonly List<IFrameSystem>[] systems;
+    private readonly List<Behaviour?> updates = [];
+    private readonly List<Behaviour?> lateUpdates = [];
+    private readonly List<Behaviour> pendingStart = [];
+    private readonly List<Component> wakeQueue = [];
+    private readonly List<SceneObject> destroyObjects = [];
+    private readonly List<Component> destroyComponents = [];
+    private readonly List<Scene> scenes = [];
+    private int lifecycleHolds;
+    private bool updatesDirty;
+
+    public Runtime(IFrameClock? clock = null)
+    {
+        this.clock = clock ?? new FixedStepClock();
+        systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
+        for (var i = 0; i < systems.Length; i++)
+            systems[i] = [];
+        current = this;
+        PersistentScene = new Scene("DontDestroyOnLoad");
+        ActiveScene = new Scene("Untitled");
+        scenes.Add(ActiveScene);
+        AddSystem(FramePhase.UpdatePoint, Waits);
+        AddSystem(FramePhase.Routines, Routines);
+        AddSystem(FramePhase.EngineRoutines, EngineRoutines);
+    }
+
+    /// <summary>The runtime that game code talks to.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime is running.");
+
+    public static bool Exists => current is not null;
+
+    public TimeState Clock { get; } = new();
+    public MainThreadContext SynchronizationContext => context;
+    public Scene ActiveScene { get; private set; }
+    public Scene PersistentScene { get; }
+    public IReadOnlyList<Scene> Scenes => scenes;
+
+    /// <summary>The frame-stepped routine scheduler.</summary>
+    public RoutineScheduler Routines { get; } = new();
+
+    /// <summary>Routines started by components.</summary>
+    public RoutineScheduler EngineRoutines { get; } = new();
+
+    internal FrameWaitList Waits { get; } = new();
+
+    /// <summary>Number of waits and routines still pending (for tests and diagnostics).</summary>
+    public int PendingWaits => Waits.Count;
+
+    public bool IsPaused { get; private set; }
+    public bool HasFocus { get; private set; } = true;
+
+    public void AddSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Add(system);
+    public void RemoveSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Remove(system);
+
+    public T? FindSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var list in systems)
+            foreach (var s in list)
+                if (s is T t)
+                    return t;
+        return null;
+    }
+
+    /// <summary>Runs one frame with the clock's next delta.</summary>
+    public void Step() => Step(clock.NextDelta());
+
+    public void Step(int frames)
+    {
+        for (var i = 0; i < frames; i++)
+            Step();
+    }
+
+    /// <summary>Runs frames until the predicate holds; false when it did not within the limit.</summary>
+    public bool StepUntil(Func<bool> predicate, int maxFrames = 10_000)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (predicate())
+                return true;
+            Step();
+        }
+        return predicate();
+    }
+
+    public void Step(float realDelta)
+    {
+        var previous = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(context);
+        try
+        {
+            Clock.Advance(realDelta);
+            RunSystems(FramePhase.Input);
+            RunStarts();
+            RunUpdates(updates, late: false);
+            context.Drain();
+            RunSystems(FramePhase.UpdatePoint);
+            RunSystems(FramePhase.Routines);
+            RunSystems(FramePhase.EngineRoutines);
+            RunSystems(FramePhase.Tweens);
+            RunSystems(FramePhase.Skeletons);
+            RunUpdates(lateUpdates, late: true);
+            RunSystems(FramePhase.Render);
+            DestroyPending();
+        }
+        finally
+        {
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    /// <summary>Runs an action with the frame loop's synchronization context installed (set-up code outside a frame).</summary>
+    public void Run(Action action)
+    {
+        var previous = System.Threading.SynchronizationContext.Current;
+        System.Threading.SynchronizationContext.SetSynchronizationContext(context);
+        try { action(); }
+        finally { System.Threading.SynchronizationContext.SetSynchronizationContext(previous); }
+    }
+
+    private void RunSystems(FramePhase phase)
+    {
+        var list = systems[(int)phase];
+        for (var i = 0; i < list.Count; i++)
+        {
+            try { list[i].Step(); }
+            catch (Exception error) { Log.Exception(error); }
+        }
+    }
+
+    // ---- life cycle ----
+
+    /// <summary>Holds creation callbacks back until the returned scope ends, so a whole tree is built first.</summary>
+    public IDisposable HoldLifecycle()
+    {
+        lifecycleHolds++;
+        return new LifecycleHold(this);
+    }
+
+    private sealed class LifecycleHold(Runtime runtime) : IDisposable
+    {
+        private bool released;
+
+        public void Dispose()
+        {
+            if (released)
+                return;
+            released = true;
+            if (--runtime.lifecycleHolds == 0)
+                runtime.ReleaseWakeQueue();
+        }
+    }
+
+    private void ReleaseWakeQueue()
+    {
+        // Components woken here may create more objects; those join the queue and are handled in order.
+        for (var i = 0; i < wakeQueue.Count; i++)
+        {
+            var c = wakeQueue[i];
+            if (c.IsAlive && c.SceneObject.ActiveInHierarchy)
+                WakeNow(c);
+        }
+        wakeQueue.Clear();
+    }
+
+    internal void Wake(Component component)
+    {
+        if (lifecycleHolds > 0)
+            wakeQueue.Add(component);
+        else
+            WakeNow(component);
+    }
+
+    private static void WakeNow(Component component)
+    {
+        if (component.IsDestroyed)
+            return;
+        if (!component.Awoken)
+        {
+            component.Awoken = true;
+            component.InvokeAwake();
+        }
+        if (component is Behaviour { Enabled: true, IsDestroyed: false } b && b.SceneObject.ActiveInHierarchy)
+            b.SetEnabledNow(true);
+    }
+
+    internal void Register(Behaviour b, bool update, bool late)
+    {
+        if (!b.Started && !pendingStart.Contains(b))
+            pendingStart.Add(b);
+        if (update && !b.InUpdateList)
+        {
+            b.InUpdateList = true;
+            updates.Add(b);
+        }
+        if (late && !b.InLateUpdateList)
+        {
+            b.InLateUpdateList = true;
+            lateUpdates.Add(b);
+        }
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        if (b.InUpdateList)
+        {
+            b.InUpdateList = false;
+            updates[updates.IndexOf(b)] = null;
+            updatesDirty = true;
+        }
+        if (b.InLateUpdateList)
+        {
+            b.InLateUpdateList = false;
+            lateUpdates[lateUpdates.IndexOf(b)] = null;
+            updatesDirty = true;
+        }
+    }
+
+    private void RunStarts()
+    {
+        if (pendingStart.Count == 0)
+            return;
+        var batch = pendingStart.ToArray();
+        pendingStart.Clear();
+        foreach (var b in batch)
+        {
+            if (b.Started || b.IsDestroyed)
+                continue;
+            if (b.IsEnabledNow)
+                b.InvokeStart();
+        }
+    }
+
+    private void RunUpdates(List<Behaviour?> list, bool late)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = list[i];
+            if (b is null || !b.Started)
+                continue;
+            if (late)
+                b.InvokeLateUpdate();
+            else
+                b.InvokeUpdate();
+        }
+        if (updatesDirty)
+        {
+            updates.RemoveAll(static b => b is null);
+            lateUpdates.RemoveAll(static b => b is null);
+            updatesDirty = false;
+        }
+    }
+
+    internal void QueueDestroy(SceneObject o) => destroyObjects.Add(o);
+    internal void QueueDestroy(Component c) => destroyComponents.Add(c);
+
+    /// <summary>Destroys what was marked for destruction during the frame.</summary>
+    public void DestroyPending()
+    {
+        while (destroyObjects.Count > 0 || destroyComponents.Count > 0)
+        {
+            var objects = destroyObjects.ToArray();
+            var comps = destroyComponents.ToArray();
+            destroyObjects.Clear();
+            destroyComponents.Clear();
+            foreach (var c in comps)
+                if (c.IsAlive)
+                    c.SceneObject.RemoveComponentNow(c);
+            foreach (var o in objects)
+                o.DestroyNow();
+        }
+    }
+
+    // ---- scenes ----
+
+    /// <summary>Makes a new empty scene the active one; objects of the old scene are destroyed, persistent ones stay.</summary>
+    public Scene ReplaceActiveScene(string name)
+    {
+        var old = ActiveScene;
+        foreach (var root in old.RootObjects.ToArray())
+            root.DestroyNow();
+        scenes.Remove(old);
+        ActiveScene = new Scene(name);
+        scenes.Add(ActiveScene);
+        return ActiveScene;
+    }
+
+    /// <summary>Components of type T on active objects of every loaded scene, persistent ones last.</summary>
+    public List<T> FindObjectsOfType<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var scene in scenes)
+            scene.CollectActive(found);
+        PersistentScene.CollectActive(found);
+        return found;
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        var all = FindObjectsOfType<T>();
+        return all.Count > 0 ? all[0] : null;
+    }
+
+    // ---- application events ----
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+            return;
+        IsPaused = paused;
+        foreach (var b in FindObjectsOfType<Behaviour>())
+            if (b.IsEnabledNow)
+                Guard(() => b.OnApplicationPause(paused));
+    }
+
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus == focused)
+            return;
+        HasFocus = focused;
+        foreach (var b in FindObjectsOfType<Behaviour>())
+            if (b.IsEnabledNow)
+                Guard(() => b.OnApplicationFocus(focused));
+    }
+
+    private static void Guard(Action a)
+    {
+        try { a(); }
+        catch (Exception error) { Log.Exception(error); }
+    }
+
+    public void Dispose()
+    {
+        if (current == this)
+            current = null;
+    }
+}

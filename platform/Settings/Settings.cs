@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Engine;
+
+/// <summary>
+/// Values that belong to the build, not the code (SDK keys, ad unit ids, passwords, service URLs,
+/// the simulated ad network's behaviour). Defaults come from content/settings.json; a settings.json
+/// in the user data folder and then environment variables (KNOTWICK_ + the key in upper case, "." as "_")
+/// override them. Keys are dotted paths into the JSON ("ads.sdkKey"). Values are never logged.
+/// </summary>
+public static class Settings
+{
+    private static Dictionary<string, string>? values;
+
+    private static Dictionary<string, string> Values => values ??= LoadDefaultSources();
+
+    /// <summary>Reloads from the content folder, the user data folder and the environment.</summary>
+    public static void Reload() => values = LoadDefaultSources();
+
+    /// <summary>Replaces every value (tests); the environment is not read.</summary>
+    public static void UseOnly(IReadOnlyDictionary<string, string> source) => values = new(source, StringComparer.Ordinal);
+
+    public static void Set(string key, string value) => Values[key] = value;
+
+    public static bool Has(string key) => Values.ContainsKey(key);
+
+    public static string GetString(string key, string fallback = "") => Values.TryGetValue(key, out var v) ? v : fallback;
+
+    public static int GetInt(string key, int fallback = 0) =>
+        Values.TryGetValue(key, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : fallback;
+
+    public static float GetFloat(string key, float fallback = 0f) =>
+        Values.TryGetValue(key, out var v) && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : fallback;
+
+    public static bool GetBool(string key, bool fallback = false) =>
+        Values.TryGetValue(key, out var v) && bool.TryParse(v, out var b) ? b : fallback;
+
+    /// <summary>Every key under a dotted prefix ("ads.network."), with the prefix removed.</summary>
+    public static IReadOnlyDictionary<string, string> Section(string prefix)
+    {
+        var section = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in Values)
+            if (key.StartsWith(prefix, StringComparison.Ordinal))
+                section[key[prefix.Length..]] = value;
+        return section;
+    }
+
+    private static Dictionary<string, string> LoadDefaultSources()
+    {
+        var result = new Dictionary<string, string>(StringComparer.Ordinal);
+        MergeFile(result, Path.Combine(ContentRoot.Folder, "settings.json"));
+        MergeFile(result, Path.Combine(UserData.Folder, "settings.json"));
+        foreach (var key in result.Keys.ToArray())
+        {
+            var env = Environment.GetEnvironmentVariable("KNOTWICK_" + key.ToUpperInvariant().Replace('.', '_'));
+            if (env is not null)
+                result[key] = env;
+        }
+        return result;
+    }
+
+    /// <summary>Flattens a JSON file into dotted keys; a bad file is reported and skipped.</summary>
+    public static void MergeFile(Dictionary<string, string> into, string path)
+    {
+        if (!File.Exists(path))
+            return;
+        try
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            Flatten(doc.RootElement, "", into);
+        }
+        catch (Exception error) when (error is JsonException or IOException)
+        {
+            Log.Error($"Settings file {path} could not be read: {error.Message}");
+        }
+    }
+
+    private static void Flatten(JsonElement element, string prefix, Dictionary<string, string> into)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var p in element.EnumerateObject())
+                    Flatten(p.Value, prefix.Length == 0 ? p.Name : $"{prefix}.{p.Name}", into);
+                break;
+            case JsonValueKind.String:
+                into[prefix] = element.GetString()!;
+                break;
+            case JsonValueKind.Null:
+                break;
+            default:
+                into[prefix] = element.GetRawText();
+                break;
+        }
+    }
+}

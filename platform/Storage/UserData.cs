@@ -1,0 +1,31 @@
+namespace Engine;
+
+/// <summary>The folder where the game keeps preferences, saves, logs and service state.</summary>
+public static class UserData
+{
+    private static string? folder;
+
+    /// <summary>$XDG_DATA_HOME/knotwick, else ~/.local/share/knotwick, unless set (--data-dir).</summary>
+    public static string Folder
+    {
+        get => folder ??= DefaultFolder();
+        set => folder = Path.GetFullPath(value);
+    }
+
+    public static string PathOf(string fileName) => Path.Combine(EnsureFolder(), fileName);
+
+    public static string EnsureFolder()
+    {
+        Directory.CreateDirectory(Folder);
+        return Folder;
+    }
+
+    private static string DefaultFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        var root = string.IsNullOrEmpty(xdg)
+            ? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share")
+            : xdg;
+        return Path.Combine(root, "knotwick");
+    }
+}
