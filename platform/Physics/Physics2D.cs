@@ -1,0 +1,48 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>
+/// Point queries over the 2D colliders of the loaded scenes. Results come top-most first: the
+/// collider whose object's renderer is drawn last (higher sorting layer, then higher sorting order)
+/// comes first; between equals, the one nearer the camera (smaller world z), then the one later in the
+/// hierarchy (drawn later). A collider without a renderer on its object sorts as layer 0, order 0.
+/// </summary>
+public static class Physics2D
+{
+    private static readonly List<Collider2D> all = [];
+
+    public static Collider2D? OverlapPoint(Vector2 point)
+    {
+        var hits = OverlapPointAll(point);
+        return hits.Count > 0 ? hits[0] : null;
+    }
+
+    public static List<Collider2D> OverlapPointAll(Vector2 point)
+    {
+        all.Clear();
+        foreach (var scene in Runtime.Current.Scenes)
+            scene.CollectActive(all);
+        Runtime.Current.PersistentScene.CollectActive(all);
+        var hits = new List<(Collider2D collider, int index)>();
+        for (var i = 0; i < all.Count; i++)
+            if (all[i].IsQueryable && all[i].OverlapPoint(point))
+                hits.Add((all[i], i));
+        hits.Sort(static (a, b) =>
+        {
+            var (la, oa) = SortKey(a.collider);
+            var (lb, ob) = SortKey(b.collider);
+            if (la != lb) return lb.CompareTo(la);
+            if (oa != ob) return ob.CompareTo(oa);
+            var za = a.collider.Transform.Position.Z;
+            var zb = b.collider.Transform.Position.Z;
+            if (za != zb) return za.CompareTo(zb);
+            return b.index.CompareTo(a.index);
+        });
+        all.Clear();
+        return hits.ConvertAll(h => h.collider);
+    }
+
+    private static (int layer, int order) SortKey(Collider2D c) =>
+        c.GetComponent<Renderer>() is { } r ? (r.SortingLayer, r.SortingOrder) : (0, 0);
+}
