@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Engine.Input;
+
+/// <summary>
+/// Finger input. The host (or a test) reports pointer changes with <see cref="Press"/>, <see cref="Move"/>
+/// and <see cref="Release"/>; at the input phase of each frame they are applied in order and the global
+/// events are raised: <see cref="FingerDown"/> and <see cref="FingerUp"/> on changes, <see cref="FingerUpdate"/>
+/// for every finger that is down, every frame.
+/// </summary>
+public sealed class Touch : IFrameSystem
+{
+    private enum Change { Down, Move, Up }
+
+    private readonly List<(int finger, Change change, Vector2 position)> pending = [];
+    private readonly List<Finger> fingers = [];
+    private readonly List<Finger> active = [];
+
+    /// <summary>The touch input of the current runtime (made and registered on first use).</summary>
+    public static Touch Current
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            var touch = runtime.FindSystem<Touch>();
+            if (touch is null)
+            {
+                touch = new Touch();
+                runtime.AddSystem(FramePhase.Input, touch);
+            }
+            return touch;
+        }
+    }
+
+    public event Action<Finger>? FingerDown;
+    public event Action<Finger>? FingerUpdate;
+    public event Action<Finger>? FingerUp;
+
+    /// <summary>The fingers that are down now.</summary>
+    public IReadOnlyList<Finger> Fingers => active;
+
+    /// <summary>The primary pointer (finger 0).</summary>
+    public Finger Primary => Get(0);
+
+    /// <summary>True when any finger is down.</summary>
+    public bool AnyFingerDown => active.Count > 0;
+
+    public void Press(int finger, Vector2 screenPosition) => pending.Add((finger, Change.Down, screenPosition));
+    public void Move(int finger, Vector2 screenPosition) => pending.Add((finger, Change.Move, screenPosition));
+    public void Release(int finger, Vector2 screenPosition) => pending.Add((finger, Change.Up, screenPosition));
+
+    /// <summary>Releases every finger (the window lost focus).</summary>
+    public void ReleaseAll()
+    {
+        foreach (var f in active)
+            Release(f.Index, f.ScreenPosition);
+    }
+
+    public void Step()
+    {
+        foreach (var f in fingers)
+        {
+            f.WentDown = false;
+            f.WentUp = false;
+            f.LastScreenPosition = f.ScreenPosition;
+        }
+        for (var i = 0; i < pending.Count; i++)
+        {
+            var (index, change, position) = pending[i];
+            var f = Get(index);
+            switch (change)
+            {
+                case Change.Down when !f.IsDown:
+                    f.IsDown = true;
+                    f.WentDown = true;
+                    f.ScreenPosition = f.LastScreenPosition = f.StartScreenPosition = position;
+                    active.Add(f);
+                    FingerDown?.Invoke(f);
+                    break;
+                case Change.Move:
+                    f.ScreenPosition = position;
+                    break;
+                case Change.Up when f.IsDown:
+                    f.ScreenPosition = position;
+                    f.IsDown = false;
+                    f.WentUp = true;
+                    active.Remove(f);
+                    FingerUp?.Invoke(f);
+                    break;
+            }
+        }
+        pending.Clear();
+        if (FingerUpdate is { } update)
+            for (var i = 0; i < active.Count; i++)
+                update(active[i]);
+    }
+
+    private Finger Get(int index)
+    {
+        while (fingers.Count <= index)
+            fingers.Add(new Finger(fingers.Count));
+        return fingers[index];
+    }
+}
