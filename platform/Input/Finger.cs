@@ -17,6 +17,9 @@ public sealed class Finger
     /// <summary>True in the frame in which the finger went down.</summary>
     public bool WentDown { get; internal set; }
 
+    /// <summary>True while the finger belongs to the UI (it went down on a widget).</summary>
+    public bool Captured { get; internal set; }
+
     /// <summary>True in the frame in which the finger went up.</summary>
     public bool WentUp { get; internal set; }
 

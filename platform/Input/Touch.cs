@@ -45,6 +45,12 @@ public sealed class Touch : IFrameSystem
     /// <summary>True when any finger is down.</summary>
     public bool AnyFingerDown => active.Count > 0;
 
+    /// <summary>
+    /// Screen-space UI that may take a press before the world sees it. A captured finger is reported only
+    /// to the capture: no global events, and it never counts as the primary pointer going down.
+    /// </summary>
+    public IPointerCapture? Capture { get; set; }
+
     public void Press(int finger, Vector2 screenPosition) => pending.Add((finger, Change.Down, screenPosition));
     public void Move(int finger, Vector2 screenPosition) => pending.Add((finger, Change.Move, screenPosition));
     public void Release(int finger, Vector2 screenPosition) => pending.Add((finger, Change.Up, screenPosition));
@@ -52,8 +58,9 @@ public sealed class Touch : IFrameSystem
     /// <summary>Releases every finger (the window lost focus).</summary>
     public void ReleaseAll()
     {
-        foreach (var f in active)
-            Release(f.Index, f.ScreenPosition);
+        foreach (var f in fingers)
+            if (f.IsDown || f.Captured)
+                Release(f.Index, f.ScreenPosition);
     }
 
     public void Step()
@@ -70,15 +77,27 @@ public sealed class Touch : IFrameSystem
             var f = Get(index);
             switch (change)
             {
-                case Change.Down when !f.IsDown:
+                case Change.Down when !f.IsDown && !f.Captured:
+                    f.ScreenPosition = f.LastScreenPosition = f.StartScreenPosition = position;
+                    if (Capture?.TryCapture(f) == true)
+                    {
+                        f.Captured = true;
+                        break;
+                    }
                     f.IsDown = true;
                     f.WentDown = true;
-                    f.ScreenPosition = f.LastScreenPosition = f.StartScreenPosition = position;
                     active.Add(f);
                     FingerDown?.Invoke(f);
                     break;
                 case Change.Move:
                     f.ScreenPosition = position;
+                    if (f.Captured)
+                        Capture?.Moved(f);
+                    break;
+                case Change.Up when f.Captured:
+                    f.ScreenPosition = position;
+                    f.Captured = false;
+                    Capture?.Released(f);
                     break;
                 case Change.Up when f.IsDown:
                     f.ScreenPosition = position;
@@ -101,4 +120,12 @@ public sealed class Touch : IFrameSystem
             fingers.Add(new Finger(fingers.Count));
         return fingers[index];
     }
+}
+
+/// <summary>Takes presses that land on it (the UI), and then follows those fingers until they are released.</summary>
+public interface IPointerCapture
+{
+    bool TryCapture(Finger finger);
+    void Moved(Finger finger);
+    void Released(Finger finger);
 }

@@ -1,0 +1,156 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Engine.UI;
+
+namespace Knotwick.Tests;
+
+public sealed class UITests : IDisposable
+{
+    private readonly Runtime runtime = new();
+
+    public UITests()
+    {
+        Screen.Width = 1080;
+        Screen.Height = 1920;
+    }
+
+    public void Dispose() => runtime.Dispose();
+
+    private static SceneObject MakeCanvas(int order)
+    {
+        var o = new SceneObject($"Canvas{order}");
+        o.AddComponent<Canvas>().SortingOrder = order;
+        o.AddComponent<CanvasScaler>();
+        return o;
+    }
+
+    private static T Widget<T>(SceneObject parent, string name, Vector2 position, Vector2 size) where T : Component, new()
+    {
+        var o = new SceneObject(name, parent);
+        var rect = o.AddComponent<UIRect>();
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        o.AddComponent<Image>();
+        return o.GetComponent<T>() ?? o.AddComponent<T>();
+    }
+
+    private void Tap(Vector2 screen)
+    {
+        Touch.Current.Press(0, screen);
+        runtime.Step();
+        Touch.Current.Release(0, screen);
+        runtime.Step();
+    }
+
+    // Canvas centre (540, 960) in canvas units is screen (540, 960).
+    private static readonly Vector2 Centre = new(540, 960);
+
+    [Fact]
+    public void Popup_on_a_higher_canvas_blocks_the_button_below_and_the_world()
+    {
+        var below = Widget<Button>(MakeCanvas(0), "below", Vector2.Zero, new(300, 300));
+        var belowClicks = 0;
+        below.Clicked += () => belowClicks++;
+        var worldPresses = 0;
+        Touch.Current.FingerDown += _ => worldPresses++;
+
+        var popupCanvas = MakeCanvas(10);
+        var blocker = Widget<Image>(popupCanvas, "dim", Vector2.Zero, new(1080, 1920));
+        Tap(Centre);
+        Assert.Equal(0, belowClicks);
+        Assert.Equal(0, worldPresses);
+
+        blocker.Enabled = false;
+        Tap(Centre);
+        Assert.Equal(1, belowClicks);
+
+        Tap(new Vector2(50, 50));
+        Assert.Equal(1, worldPresses);
+    }
+
+    [Fact]
+    public void Click_needs_release_over_the_same_control_and_respects_canvas_groups()
+    {
+        var canvas = MakeCanvas(0);
+        var button = Widget<Button>(canvas, "b", Vector2.Zero, new(200, 200));
+        var clicks = 0;
+        button.Clicked += () => clicks++;
+
+        Touch.Current.Press(0, Centre);
+        runtime.Step();
+        Assert.True(button.IsPressed);
+        Touch.Current.Release(0, new Vector2(10, 10));
+        runtime.Step();
+        Assert.Equal(0, clicks);
+
+        canvas.AddComponent<CanvasGroup>().Interactable = false;
+        Tap(Centre);
+        Assert.Equal(0, clicks);
+    }
+
+    [Fact]
+    public void Toggle_flips_on_click_and_notifies_only_on_change()
+    {
+        var toggle = Widget<Toggle>(MakeCanvas(0), "t", Vector2.Zero, new(200, 200));
+        var changes = new List<bool>();
+        toggle.ValueChanged += changes.Add;
+        Tap(Centre);
+        toggle.IsOn = true;
+        toggle.SetIsOnWithoutNotify(false);
+        Tap(Centre);
+        Assert.Equal([true, true], changes);
+    }
+
+    [Fact]
+    public void Anchors_and_pivot_place_a_child_inside_a_scaled_canvas()
+    {
+        Screen.Width = 540;
+        Screen.Height = 960;
+        var canvas = MakeCanvas(0);
+        var corner = new SceneObject("corner", canvas);
+        var rect = corner.AddComponent<UIRect>();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(1, 1);
+        rect.SizeDelta = new Vector2(100, 100);
+        var canvasComponent = canvas.GetComponent<Canvas>()!;
+        Assert.Equal(0.5f, canvasComponent.ScaleFactor, 4);
+        // The top-right 100x100 canvas units are the top-right 50x50 pixels.
+        Assert.True(rect.ContainsCanvasPoint(canvasComponent.ScreenToCanvas(new Vector2(530, 10))));
+        Assert.False(rect.ContainsCanvasPoint(canvasComponent.ScreenToCanvas(new Vector2(480, 10))));
+    }
+
+    [Fact]
+    public void Input_field_takes_typed_text_filters_digits_and_ends_on_enter()
+    {
+        var field = Widget<InputField>(MakeCanvas(0), "f", Vector2.Zero, new(400, 100));
+        field.ContentType = InputContentType.IntegerNumber;
+        string? ended = null;
+        field.EndEdit += t => ended = t;
+        Tap(Centre);
+        Assert.True(field.IsFocused);
+        Keyboard.Current.ReportText("1a2");
+        runtime.Step();
+        Keyboard.Current.ReportKey(Key.Backspace);
+        runtime.Step();
+        Keyboard.Current.ReportText("5");
+        runtime.Step();
+        Keyboard.Current.ReportKey(Key.Enter);
+        runtime.Step();
+        Assert.Equal("15", field.Text);
+        Assert.Equal("15", ended);
+        Assert.False(field.IsFocused);
+    }
+
+    [Theory]
+    [InlineData("plain", "plain")]
+    [InlineData("<b>Level</b> 12", "[b]Level| 12")]
+    [InlineData("<color=#FF0000>red</color> <size=50%>small</size>", "[c]red| |[s]small")]
+    [InlineData("a <unknown> b < c", "a <unknown> b < c")]
+    public void Rich_text_splits_into_styled_runs(string text, string expected)
+    {
+        static string Describe(TextRun r) =>
+            (r.Bold ? "[b]" : "") + (r.Color is null ? "" : "[c]") + (r.SizeScale != 1f ? "[s]" : "") + r.Text;
+        Assert.Equal(expected, string.Join("|", RichText.Parse(text).Select(Describe)));
+    }
+}
