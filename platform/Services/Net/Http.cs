@@ -1,0 +1,19 @@
+namespace Engine.Services;
+
+/// <summary>The one HTTP client of the process.</summary>
+public static class Http
+{
+    private static readonly HttpClient client = new() { Timeout = Timeout.InfiniteTimeSpan };
+
+    public static HttpClient Client => client;
+
+    /// <summary>GETs a text; an empty or non-http(s) URL fails at once with an argument error.</summary>
+    public static async Task<string> GetStringAsync(string url, CancellationToken cancellationToken)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            throw new ArgumentException(string.IsNullOrEmpty(url) ? "No URL is set." : $"Not an http(s) URL: {url}");
+        using var response = await client.GetAsync(uri, cancellationToken);
+        response.EnsureSuccessStatusCode();
+        return await response.Content.ReadAsStringAsync(cancellationToken);
+    }
+}
