@@ -1,0 +1,137 @@
+using System.Text.Json;
+
+namespace Engine.Services.Notifications;
+
+public sealed record NotificationChannel(string Id, string Name, string Description, int Importance);
+
+/// <summary>A scheduled notification. <see cref="FireTime"/> is device-local time; a repeating one comes back after each interval.</summary>
+public sealed record ScheduledNotification(int Id, string ChannelId, string Title, string Text, string IntentData, DateTime FireTime, TimeSpan? RepeatInterval);
+
+/// <summary>
+/// The desktop's local notifications: channels, notifications scheduled by explicit id (kept in the
+/// user data folder across runs), cancelling, and a check once per second while the game runs that
+/// shows what is due through the desktop's notifier. Opening one raises <see cref="NotificationReceived"/>.
+/// </summary>
+public sealed class LocalNotificationService : IFrameSystem
+{
+    private readonly string? storePath;
+    private readonly Dictionary<string, NotificationChannel> channels = [];
+    private readonly SortedDictionary<int, ScheduledNotification> scheduled = [];
+    private readonly Dictionary<int, string> displayed = [];
+    private double nextCheck;
+
+    public LocalNotificationService(string? storePath)
+    {
+        this.storePath = storePath;
+        Load();
+    }
+
+    /// <summary>The game's service: state in notifications.json of the user data folder; checked in the frame loop.</summary>
+    public static LocalNotificationService Current
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            var service = runtime.FindSystem<LocalNotificationService>();
+            if (service is null)
+            {
+                service = new LocalNotificationService(UserData.PathOf("notifications.json"));
+                runtime.AddSystem(FramePhase.Routines, service);
+            }
+            return service;
+        }
+    }
+
+    /// <summary>Shows a notification on the desktop; the host sets it, the default only logs.</summary>
+    public static Action<ScheduledNotification> Presenter { get; set; } = n => Log.Info($"Notification: {n.Title} - {n.Text}");
+
+    public event Action<int, string>? NotificationReceived;
+
+    public IReadOnlyCollection<ScheduledNotification> Scheduled => scheduled.Values;
+    public IReadOnlyCollection<int> Displayed => displayed.Keys;
+
+    public void RegisterChannel(NotificationChannel channel) => channels[channel.Id] = channel;
+
+    public void Schedule(ScheduledNotification notification)
+    {
+        if (!channels.ContainsKey(notification.ChannelId))
+            throw new InvalidOperationException($"No notification channel '{notification.ChannelId}' is registered.");
+        scheduled[notification.Id] = notification;
+        Save();
+    }
+
+    public void CancelDisplayed(int id) => displayed.Remove(id);
+
+    public void CancelAllScheduled()
+    {
+        scheduled.Clear();
+        Save();
+    }
+
+    /// <summary>The player opened a displayed notification.</summary>
+    public void Open(int id)
+    {
+        if (displayed.Remove(id, out var data))
+            NotificationReceived?.Invoke(id, data);
+    }
+
+    public void Step()
+    {
+        if (Time.UnscaledNow < nextCheck)
+            return;
+        nextCheck = Time.UnscaledNow + 1.0;
+        ShowDue(WallClock.Now);
+    }
+
+    /// <summary>Shows every notification whose fire time has come; repeating ones move to their next time.</summary>
+    public void ShowDue(DateTime localNow)
+    {
+        var changed = false;
+        foreach (var n in scheduled.Values.ToArray())
+        {
+            if (n.FireTime > localNow)
+                continue;
+            displayed[n.Id] = n.IntentData;
+            try { Presenter(n); }
+            catch (Exception error) { Log.Warning($"Notification {n.Id} could not be shown: {error.Message}"); }
+            if (n.RepeatInterval is { } every && every > TimeSpan.Zero)
+            {
+                var next = n.FireTime;
+                while (next <= localNow)
+                    next += every;
+                scheduled[n.Id] = n with { FireTime = next };
+            }
+            else
+                scheduled.Remove(n.Id);
+            changed = true;
+        }
+        if (changed)
+            Save();
+    }
+
+    private sealed record Stored(List<ScheduledNotification> Scheduled);
+
+    private void Save()
+    {
+        if (storePath is null)
+            return;
+        try { AtomicFile.WriteAllText(storePath, JsonSerializer.Serialize(new Stored([.. scheduled.Values]))); }
+        catch (IOException error) { Log.Error($"Notifications could not be saved: {error.Message}"); }
+    }
+
+    private void Load()
+    {
+        if (storePath is null || !File.Exists(storePath))
+            return;
+        try
+        {
+            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(storePath));
+            foreach (var n in stored?.Scheduled ?? [])
+                scheduled[n.Id] = n;
+        }
+        catch (Exception error) when (error is JsonException or IOException or NotSupportedException)
+        {
+            Log.Warning($"Scheduled notifications in {storePath} were unreadable ({error.Message}); starting with none.");
+        }
+    }
+}

@@ -1,0 +1,70 @@
+using Engine;
+using Engine.Services.Notifications;
+using Osprey.OS.Notifications.Android;
+using Osprey.Platforms.Notifications;
+
+namespace Knotwick.Tests;
+
+public sealed class NotificationTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("knotwick-notify").FullName;
+    private readonly List<ScheduledNotification> shown = [];
+
+    public NotificationTests() => LocalNotificationService.Presenter = shown.Add;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private LocalNotificationService NewService() => new(Path.Combine(folder, "n.json"));
+
+    [Fact]
+    public void A_bare_request_has_empty_texts_and_does_not_repeat()
+    {
+        var service = NewService();
+        new AndroidNotifier(service).SendNotification(new NotificationRequest(0).SetFireTime(new DateTime(2026, 1, 1, 20, 0, 0)));
+        var n = Assert.Single(service.Scheduled);
+        Assert.Equal(("", "", null), (n.Title, n.Text, n.RepeatInterval));
+        Assert.Equal(AndroidNotifier.ChannelId, n.ChannelId);
+    }
+
+    [Fact]
+    public void A_daily_reminder_survives_a_restart_and_comes_back_every_24_hours()
+    {
+        var first = new DateTime(2026, 1, 1, 20, 0, 0);
+        new AndroidNotifier(NewService()).SendNotification(
+            new NotificationRequest(0).SetTitle("Hi").SetText("Play").SetFireTime(first).SetRepeatable(true));
+
+        var restarted = NewService();
+        restarted.RegisterChannel(new NotificationChannel(AndroidNotifier.ChannelId, "Default Channel", "Generic notifications", 3));
+        restarted.ShowDue(first.AddMinutes(-1));
+        Assert.Empty(shown);
+        restarted.ShowDue(first.AddMinutes(5));
+        Assert.Single(shown);
+        Assert.Equal(first.AddDays(1), Assert.Single(restarted.Scheduled).FireTime);
+        restarted.ShowDue(first.AddDays(3).AddHours(1));
+        Assert.Equal(2, shown.Count);
+        Assert.Equal(first.AddDays(4), Assert.Single(restarted.Scheduled).FireTime);
+    }
+
+    [Fact]
+    public void Removing_all_clears_the_schedule_and_opening_reports_the_intent()
+    {
+        var service = NewService();
+        var notifier = new AndroidNotifier(service);
+        NotificationIntent? received = null;
+        notifier.NotificationReceivedCallback = i => received = i;
+        notifier.SendNotification(new NotificationRequest(7).SetCustomData("daily").SetFireTime(DateTime.MinValue.AddDays(1)));
+        service.ShowDue(new DateTime(2026, 1, 1));
+        service.Open(7);
+        Assert.Equal(new NotificationIntent(7, "daily"), received);
+        notifier.SendNotification(new NotificationRequest(1).SetFireTime(new DateTime(2030, 1, 1)));
+        notifier.RemoveAllScheduledNotifications();
+        Assert.Empty(NewService().Scheduled);
+    }
+
+    [Fact]
+    public void An_unreadable_store_starts_empty()
+    {
+        File.WriteAllText(Path.Combine(folder, "n.json"), "{not json");
+        Assert.Empty(NewService().Scheduled);
+    }
+}
