@@ -76,8 +76,6 @@ public sealed class AdNetwork
     private static async Task RunCountdown(ActiveAd ad)
     {
         await FrameTask.DelaySeconds(ad.CountdownSeconds, ignoreTimeScale: true);
-        if (!ad.IsOpen)
-            return;
         ad.EndCountdown();
         if (AdNetworkSettings.AutoClose)
             ad.Close();
