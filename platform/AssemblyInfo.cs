@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+[assembly: InternalsVisibleTo("Knotwick.Platform.Tests")]
+[assembly: InternalsVisibleTo("Knotwick.Services.Tests")]
