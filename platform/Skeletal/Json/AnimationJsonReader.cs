@@ -1,4 +1,5 @@
 using System.Numerics;
+using static System.FormattableString;
 
 namespace Engine.Skeletal;
 
@@ -69,11 +70,11 @@ internal static class AnimationJsonReader
                 items[i].AllowOnly("time", "name");
                 keyTimes[i] = times.Read(items[i], i == 0 ? null : keyTimes[i - 1]);
                 var nameNode = items[i].Required("name");
-                if (nameNode.Element.ValueKind != System.Text.Json.JsonValueKind.Null)
-                {
-                    names[i] = nameNode.AsName();
-                    SkeletonJsonReader.RequireAttachment(nameNode, skins, slot, names[i]!);
-                }
+                if (nameNode.IsNull)
+                    continue;
+                var name = nameNode.AsName();
+                SkeletonJsonReader.RequireAttachment(nameNode, skins, slot, name);
+                names[i] = name;
             }
             timelines.Add(new AttachmentTimeline(slot.Index, keyTimes, names));
         }
@@ -93,7 +94,7 @@ internal static class AnimationJsonReader
     {
         var node = key.Required("alpha");
         var value = node.AsFloat();
-        return value is >= 0f and <= 1f ? value : throw node.Error($"must be between 0 and 1 (is {value})");
+        return value is >= 0f and <= 1f ? value : throw node.Error(Invariant($"must be between 0 and 1 (is {value})"));
     }
 
     /// <summary>Keys with a time, the given value properties and an optional curve towards the next key.</summary>
@@ -148,9 +149,9 @@ internal static class AnimationJsonReader
             var node = key.Required("time");
             var time = key.NonNegativeFloat("time");
             if (previous is { } before && (time < before || (time == before && !allowSameTime)))
-                throw node.Error($"{time} is not after the previous key's time {before}");
+                throw node.Error(Invariant($"{time} is not after the previous key's time {before}"));
             if (duration is { } limit && time > limit)
-                throw node.Error($"{time} is after the animation's duration {limit}");
+                throw node.Error(Invariant($"{time} is after the animation's duration {limit}"));
             latest = Math.Max(latest, time);
             return time;
         }

@@ -1,11 +1,12 @@
 using System.Text.Json;
+using static System.FormattableString;
 
 namespace Engine.Skeletal;
 
 /// <summary>A JSON value with its path in the file, so every error can say where it is.</summary>
 internal readonly struct JsonNode(JsonElement element, string path, string file)
 {
-    public JsonElement Element => element;
+    public bool IsNull => element.ValueKind == JsonValueKind.Null;
     public string Path => path;
 
     public SkeletonDataException Error(string problem) => new(file, path, problem);
@@ -80,14 +81,14 @@ internal readonly struct JsonNode(JsonElement element, string path, string file)
     {
         var node = Required(name);
         var value = node.AsFloat();
-        return value >= 0f ? value : throw node.Error($"must not be negative (is {value})");
+        return value >= 0f ? value : throw node.Error(Invariant($"must not be negative (is {value})"));
     }
 
     public float PositiveFloat(string name)
     {
         var node = Required(name);
         var value = node.AsFloat();
-        return value > 0f ? value : throw node.Error($"must be greater than 0 (is {value})");
+        return value > 0f ? value : throw node.Error(Invariant($"must be greater than 0 (is {value})"));
     }
 
     public Color AsColor()
