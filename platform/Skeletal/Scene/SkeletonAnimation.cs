@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Engine.Skeletal;
+
+/// <summary>
+/// Plays a skeleton on a scene object. The data comes from <see cref="skeletonDataKey"/> when the
+/// component is created (or is given through <see cref="Initialize"/>). Every frame the
+/// <see cref="SkeletonSystem"/> advances the animation state by the scaled delta time times
+/// <see cref="TimeScale"/> (animation events fire then), applies it, raises <see cref="UpdateLocal"/>
+/// and computes the bones' transforms.
+/// </summary>
+public sealed class SkeletonAnimation : Behaviour
+{
+    /// <summary>Content key of the skeleton file ("skeletons/cat").</summary>
+    public string skeletonDataKey = "";
+    /// <summary>Skin set when the skeleton is made; empty keeps only the default skin.</summary>
+    public string initialSkin = "";
+    /// <summary>Animation set on track 0 when the skeleton is made; empty plays nothing.</summary>
+    public string initialAnimation = "";
+    public bool loop;
+
+    private Skeleton? skeleton;
+    private AnimationState? state;
+
+    /// <summary>Multiplies the time the skeleton advances by; 0 freezes it.</summary>
+    public float TimeScale { get; set; } = 1f;
+
+    /// <summary>Raised each frame after the animation has posed the bones' local values, before the transforms are computed.</summary>
+    public event Action<SkeletonAnimation>? UpdateLocal;
+
+    public SkeletonData SkeletonData => Skeleton.Data;
+    public Skeleton Skeleton => skeleton ?? InitializeFromContent().skeleton!;
+    public AnimationState AnimationState => state ?? InitializeFromContent().state!;
+
+    /// <summary>Makes a new skeleton and animation state from the data, with the initial skin and animation.</summary>
+    public void Initialize(SkeletonData data)
+    {
+        skeleton = new Skeleton(data);
+        state = new AnimationState(data);
+        if (initialSkin.Length > 0)
+        {
+            if (data.FindSkin(initialSkin) is { } skin)
+            {
+                skeleton.SetSkin(skin);
+                skeleton.SetSlotsToSetupPose();
+            }
+            else
+                Log.Error($"{this}: skeleton '{data.Name}' has no skin '{initialSkin}'.");
+        }
+        if (initialAnimation.Length > 0)
+        {
+            if (data.FindAnimation(initialAnimation) is { } animation)
+                state.SetAnimation(0, animation, loop);
+            else
+                Log.Error($"{this}: skeleton '{data.Name}' has no animation '{initialAnimation}'.");
+        }
+        state.Apply(skeleton);
+        skeleton.UpdateWorldTransform();
+    }
+
+    /// <summary>Advances, applies and poses the skeleton by a frame of scaled time.</summary>
+    internal void Step(float deltaTime)
+    {
+        var currentState = AnimationState;
+        currentState.Update(deltaTime * TimeScale);
+        currentState.Apply(skeleton!);
+        // A failing hook is logged; the bones still get their transforms.
+        try { UpdateLocal?.Invoke(this); }
+        catch (Exception error) { Log.Exception(error); }
+        skeleton!.UpdateWorldTransform();
+    }
+
+    /// <summary>
+    /// Appends what to draw, back to front: for each slot showing an attachment that is not fully
+    /// transparent, the image, its world matrix and size, and the slot colour.
+    /// </summary>
+    public void CollectDrawItems(List<SkeletonDrawItem> items)
+    {
+        var objectToWorld = Transform.LocalToWorld;
+        foreach (var slot in Skeleton.SlotArray)
+        {
+            if (slot.Attachment is not { } attachment || slot.Color.A <= 0f)
+                continue;
+            var world = attachment.LocalMatrix * slot.Bone.WorldMatrix * objectToWorld;
+            items.Add(new SkeletonDrawItem(attachment.Image, world, new Vector2(attachment.Width, attachment.Height), slot.Color));
+        }
+    }
+
+    /// <summary>Loads the data when a key is set; without one, data given through <see cref="Initialize"/> is awaited until first use.</summary>
+    protected override void Awake()
+    {
+        if (skeleton is null && skeletonDataKey.Length > 0)
+            InitializeFromContent();
+    }
+
+    protected override void OnEnable() => SkeletonSystem.Of(Runtime.Current).Add(this);
+    protected override void OnDisable() => SkeletonSystem.Of(Runtime.Current).Remove(this);
+
+    private SkeletonAnimation InitializeFromContent()
+    {
+        SkeletonData data;
+        if (skeletonDataKey.Length == 0)
+        {
+            Log.Error($"{this}: no skeletonDataKey is set; the skeleton stays empty.");
+            data = SkeletonData.Empty;
+        }
+        else
+        {
+            try { data = SkeletonDataLoader.Load(skeletonDataKey); }
+            catch (SkeletonDataException error)
+            {
+                Log.Error($"{this}: the skeleton stays empty: {error.Message}");
+                data = SkeletonData.Empty;
+            }
+        }
+        Initialize(data);
+        return this;
+    }
+}
