@@ -1,3 +1,5 @@
+using Engine;
+
 namespace InspectorMathExpressions;
 
 /// <summary>
@@ -18,19 +20,23 @@ internal sealed class BoundExpression
 
     public Expression Expression { get; }
 
-    /// <summary>Parses the text and checks that it uses only the given names; gives the error text, or none.</summary>
-    public static string? TryBind(string? text, Consts consts, Funcs funcs, IReadOnlyList<string> parameterNames, out BoundExpression? bound)
+    /// <summary>
+    /// Parses the source's text and checks that it uses only the evaluator's names. A formula that
+    /// fails is not kept, so every later evaluation reports the failure again.
+    /// </summary>
+    /// <returns>The failure text, or none.</returns>
+    public static string? TryBind(IExpressionSource source, out BoundExpression? bound)
     {
         bound = null;
         try
         {
-            if (string.IsNullOrEmpty(text))
+            if (string.IsNullOrEmpty(source.Text))
                 throw new ArgumentNullException("Expression is not set");
-            var expression = Expression.Parse(text, consts, funcs);
+            var expression = Expression.Parse(source.Text, source.Constants, source.Functions);
             foreach (var name in expression.Parameters.Keys)
-                if (!parameterNames.Contains(name))
+                if (!source.ParameterNames.Contains(name))
                     throw new ArgumentNullException(name + " not found in Available parameters");
-            bound = new BoundExpression(expression, parameterNames);
+            bound = new BoundExpression(expression, source.ParameterNames);
             return null;
         }
         catch (Exception error)
@@ -39,8 +45,23 @@ internal sealed class BoundExpression
         }
     }
 
-    /// <summary>Gives the i-th value to the i-th parameter name (when the formula uses it) and evaluates.</summary>
-    public double Evaluate(ReadOnlySpan<double> parameters)
+    /// <summary>Logs the failure text of a parse as an error.</summary>
+    public static void Validate(IExpressionSource source, out BoundExpression? bound)
+    {
+        if (TryBind(source, out bound) is { } error)
+            Log.Error(error);
+    }
+
+    /// <summary>Parses at the first call, then gives the i-th value to the i-th parameter name and evaluates.</summary>
+    /// <exception cref="ApplicationException">The formula does not parse.</exception>
+    public static double Evaluate(IExpressionSource source, ref BoundExpression? bound, ReadOnlySpan<double> parameters)
+    {
+        if (bound is null && TryBind(source, out bound) is { } error)
+            throw new ApplicationException("MathExpression evaluate error: " + error);
+        return bound!.Evaluate(parameters);
+    }
+
+    private double Evaluate(ReadOnlySpan<double> parameters)
     {
         if (parameters.Length != slots.Length)
             throw new ArgumentNullException(string.Format("Incorrect parameters count passed: {0} but need {1}", parameters.Length, slots.Length));

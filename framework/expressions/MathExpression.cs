@@ -3,7 +3,7 @@ using Engine;
 namespace InspectorMathExpressions;
 
 /// <summary>A formula text kept in a data asset, evaluated with the parameters of its evaluator method.</summary>
-public abstract class MathExpression
+public abstract class MathExpression : IExpressionSource
 {
     [ContentField] protected string? expression;
     private BoundExpression? e;
@@ -16,30 +16,18 @@ public abstract class MathExpression
     protected virtual Consts Constatns => Utils.BaseConstants;
     protected virtual Funcs Functions => Utils.BaseFunctions;
 
-    /// <summary>Parses the text and keeps the result; <paramref name="error"/> gets the failure text, or none.</summary>
-    public void ParseExpression(out string? error) =>
-        error = BoundExpression.TryBind(expression, Constatns, Functions, ParameterNames, out e);
+    string? IExpressionSource.Text => expression;
+    Consts IExpressionSource.Constants => Constatns;
+    Funcs IExpressionSource.Functions => Functions;
 
-    /// <summary>Logs the failure text of a parse as an error.</summary>
-    public void Validate()
-    {
-        ParseExpression(out var error);
-        if (error is not null)
-            Log.Error(error);
-    }
+    /// <summary>Parses the text and keeps the result; <paramref name="error"/> gets the failure text, or none.</summary>
+    public void ParseExpression(out string? error) => error = BoundExpression.TryBind(this, out e);
+
+    public void Validate() => BoundExpression.Validate(this, out e);
 
     /// <summary>Evaluates with one value per parameter name, in order; the formula is parsed at the first call.</summary>
     /// <exception cref="ApplicationException">The formula does not parse.</exception>
-    protected double EvaluateMathExpression(params ReadOnlySpan<double> parameters)
-    {
-        if (e is null)
-        {
-            ParseExpression(out var error);
-            if (e is null)
-                throw new ApplicationException("MathExpression evaluate error: " + error);
-        }
-        return e.Evaluate(parameters);
-    }
+    protected double EvaluateMathExpression(params ReadOnlySpan<double> parameters) => BoundExpression.Evaluate(this, ref e, parameters);
 }
 
 /// <summary>The base of a formula asset type <typeparamref name="T"/>, which must derive from it with itself as T.</summary>

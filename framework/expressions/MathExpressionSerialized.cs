@@ -3,7 +3,7 @@ using Engine;
 namespace InspectorMathExpressions;
 
 /// <summary>A formula text kept in a plain serialisable object, evaluated with the parameters of its evaluator method.</summary>
-public abstract class MathExpressionSerialized
+public abstract class MathExpressionSerialized : IExpressionSource
 {
     [ContentField] protected string? expression;
     private BoundExpression? e;
@@ -16,36 +16,21 @@ public abstract class MathExpressionSerialized
     protected virtual Consts Constants => Utils.BaseConstants;
     protected virtual Funcs Functions => Utils.BaseFunctions;
 
+    string? IExpressionSource.Text => expression;
+    Consts IExpressionSource.Constants => Constants;
+    Funcs IExpressionSource.Functions => Functions;
+
     /// <summary>Parses the text and keeps the result; <paramref name="error"/> gets the failure text, or none.</summary>
-    public void ParseExpression(out string? error) =>
-        error = BoundExpression.TryBind(expression, Constants, Functions, ParameterNames, out e);
+    public void ParseExpression(out string? error) => error = BoundExpression.TryBind(this, out e);
 
     /// <summary>The failure text of a parse, or none.</summary>
-    public string? TryParseExpression()
-    {
-        ParseExpression(out var error);
-        return error;
-    }
+    public string? TryParseExpression() => BoundExpression.TryBind(this, out e);
 
-    /// <summary>Logs the failure text of a parse as an error.</summary>
-    public void Validate()
-    {
-        if (TryParseExpression() is { } error)
-            Log.Error(error);
-    }
+    public void Validate() => BoundExpression.Validate(this, out e);
 
     /// <summary>Evaluates with one value per parameter name, in order; the formula is parsed at the first call.</summary>
     /// <exception cref="ApplicationException">The formula does not parse.</exception>
-    protected double EvaluateMathExpression(params ReadOnlySpan<double> parameters)
-    {
-        if (e is null)
-        {
-            ParseExpression(out var error);
-            if (e is null)
-                throw new ApplicationException("MathExpression evaluate error: " + error);
-        }
-        return e.Evaluate(parameters);
-    }
+    protected double EvaluateMathExpression(params ReadOnlySpan<double> parameters) => BoundExpression.Evaluate(this, ref e, parameters);
 }
 
 /// <summary>The base of a formula type <typeparamref name="T"/>, which must derive from it with itself as T.</summary>
