@@ -1,0 +1,7 @@
+namespace InspectorMathExpressions;
+
+/// <summary>A node of an evaluation tree.</summary>
+public interface IValue
+{
+    double Value { get; }
+}
