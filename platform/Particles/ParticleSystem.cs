@@ -71,21 +71,20 @@ public sealed class ParticleSystem : Behaviour
         elapsed = 0;
         IsPlaying = true;
         var origin = new Vector2(Transform.Position.X, Transform.Position.Y);
-        var random = System.Random.Shared;
         for (var i = 0; i < burstCount; i++)
         {
-            var angle = (direction + (random.NextSingle() * 2 - 1) * spread) * (MathF.PI / 180f);
-            var s = Lerp(speed, random.NextSingle());
-            var side = Lerp(size, random.NextSingle());
+            var angle = (direction + Random.Range(-spread, spread)) * (MathF.PI / 180f);
+            var s = Random.Range(speed.X, speed.Y);
+            var side = Random.Range(size.X, size.Y);
             particles[count++] = new Particle
             {
                 Position = origin,
                 Velocity = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * s,
-                Rotation = random.NextSingle() * 360f,
-                AngularVelocity = Lerp(angularVelocity, random.NextSingle()),
-                Lifetime = Lerp(lifetime, random.NextSingle()),
+                Rotation = Random.Range(0f, 360f),
+                AngularVelocity = Random.Range(angularVelocity.X, angularVelocity.Y),
+                Lifetime = Random.Range(lifetime.X, lifetime.Y),
                 Size = new Vector2(side, side * 0.55f),
-                Color = colors.Length == 0 ? Color.White : colors[random.Next(colors.Length)],
+                Color = colors.Length == 0 ? Color.White : colors[Random.Range(0, colors.Length)],
             };
         }
     }
@@ -124,6 +123,4 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The alpha multiplier of a particle: 1, then fading to 0 over the end of its life.</summary>
     public float FadeOf(in Particle p) =>
         fadeOutFraction <= 0 ? 1f : Math.Clamp((1f - p.Life) / fadeOutFraction, 0f, 1f);
-
-    private static float Lerp(Vector2 range, float t) => range.X + (range.Y - range.X) * t;
 }
