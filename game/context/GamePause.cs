@@ -5,5 +5,5 @@ namespace Games;
 /// <summary>Stops game time while the application is paused.</summary>
 public sealed class GamePause : Behaviour
 {
-    protected internal override void OnApplicationPause(bool paused) => Time.TimeScale = paused ? 0f : 1f;
+    protected override void OnApplicationPause(bool paused) => Time.TimeScale = paused ? 0f : 1f;
 }

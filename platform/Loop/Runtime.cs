@@ -323,7 +323,7 @@ public sealed class Runtime : IDisposable
         IsPaused = paused;
         foreach (var b in FindObjectsOfType<Behaviour>())
             if (b.IsEnabledNow)
-                Guard(() => b.OnApplicationPause(paused));
+                b.InvokeApplicationPause(paused);
     }
 
     public void SetFocus(bool focused)
@@ -333,13 +333,7 @@ public sealed class Runtime : IDisposable
         HasFocus = focused;
         foreach (var b in FindObjectsOfType<Behaviour>())
             if (b.IsEnabledNow)
-                Guard(() => b.OnApplicationFocus(focused));
-    }
-
-    private static void Guard(Action a)
-    {
-        try { a(); }
-        catch (Exception error) { Log.Exception(error); }
+                b.InvokeApplicationFocus(focused);
     }
 
     public void Dispose()

@@ -43,8 +43,20 @@ public abstract class Behaviour : Component
     protected virtual void LateUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationFocus(bool focused) { }
+
+    internal void InvokeApplicationPause(bool paused)
+    {
+        try { OnApplicationPause(paused); }
+        catch (Exception error) { Log.Exception(error); }
+    }
+
+    internal void InvokeApplicationFocus(bool focused)
+    {
+        try { OnApplicationFocus(focused); }
+        catch (Exception error) { Log.Exception(error); }
+    }
 
     /// <summary>Runs an engine routine stepped once per frame in scaled time; it stops when the object is deactivated or destroyed.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine)
