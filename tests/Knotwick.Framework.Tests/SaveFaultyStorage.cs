@@ -14,15 +14,24 @@ public enum SaveFault
     TornWrite,
 }
 
-/// <summary>Thrown once the simulated process has died; nothing in the save code may swallow it into a disk change.</summary>
+/// <summary>Thrown once the simulated process has died.</summary>
 public sealed class SimulatedCrash() : Exception("the process was killed");
 
-/// <summary>The real file storage with one fault injected at the n-th changing operation (the n-th write for torn writes).</summary>
-public sealed class SaveFaultyStorage(SaveFault fault, int failAt, int hresult = 0) : ISaveStorage
+/// <summary>
+/// The real file storage with a fault at the first changing operation (delete, copy, move, read, write)
+/// that <paramref name="failsAt"/> picks, given the operation's name and the destination's file name.
+/// </summary>
+public sealed class SaveFaultyStorage(SaveFault fault, Func<string, string, bool> failsAt, int hresult = 0) : ISaveStorage
 {
     private readonly ISaveStorage disk = FileSaveStorage.Instance;
-    private int operations;
     private bool dead;
+
+    /// <summary>The fault at the n-th changing operation (the n-th write for torn writes).</summary>
+    public static SaveFaultyStorage AtStep(SaveFault fault, int step)
+    {
+        var count = 0;
+        return new(fault, (operation, _) => (fault != SaveFault.TornWrite || operation == nameof(Write)) && count++ == step);
+    }
 
     public bool Triggered { get; private set; }
 
@@ -38,31 +47,31 @@ public sealed class SaveFaultyStorage(SaveFault fault, int failAt, int hresult =
         return disk.List(folder);
     }
 
-    public void Delete(string path) => Step(() => disk.Delete(path));
-    public void Copy(string source, string destination) => Step(() => disk.Copy(source, destination));
-    public void Move(string source, string destination) => Step(() => disk.Move(source, destination));
+    public void Delete(string path) => Step(nameof(Delete), path, () => disk.Delete(path));
+    public void Copy(string source, string destination) => Step(nameof(Copy), destination, () => disk.Copy(source, destination));
+    public void Move(string source, string destination) => Step(nameof(Move), destination, () => disk.Move(source, destination));
 
     public byte[] Read(string path)
     {
         byte[] bytes = [];
-        Step(() => bytes = disk.Read(path));
+        Step(nameof(Read), path, () => bytes = disk.Read(path));
         return bytes;
     }
 
-    public void Write(string path, byte[] bytes) =>
-        Step(() => disk.Write(path, bytes), torn: () => File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]));
+    public void Write(string path, byte[] bytes) => Step(nameof(Write), path, () => disk.Write(path, bytes),
+        torn: () => File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]));
 
-    private void Step(Action operation, Action? torn = null)
+    private void Step(string operation, string path, Action run, Action? torn = null)
     {
         ThrowIfDead();
-        if ((fault == SaveFault.TornWrite && torn is null) || operations++ != failAt)
+        if (Triggered || !failsAt(operation, Path.GetFileName(path)))
         {
-            operation();
+            run();
             return;
         }
         Triggered = true;
         if (fault == SaveFault.IoFailure)
-            throw new IOException("simulated input/output failure") { HResult = hresult == 0 ? new IOException().HResult : hresult };
+            throw hresult == 0 ? new IOException("simulated input/output failure") : new IOException("simulated input/output failure", hresult);
         if (fault == SaveFault.TornWrite)
             torn!.Invoke();
         dead = true;
