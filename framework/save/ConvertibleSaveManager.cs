@@ -83,8 +83,10 @@ public sealed class ConvertibleSaveManager : ISaveManager
         var loaded = RestoreFromRecovery(fileName, recovery);
         if (loaded)
         {
-            TakeOverDeliveredSave(fileName, backup);
+            var delivered = TakeOverDeliveredSave(fileName, backup);
             loaded = LoadAndConvert(fileName, recovery);
+            if (!loaded && delivered)
+                loaded = DropDeliveredSave(fileName, backup) && LoadAndConvert(fileName, recovery);
         }
         // A backup that could not be put back is the last good file: it stays.
         if (!loaded && !RestoreBackup(fileName, backup))
@@ -107,8 +109,7 @@ public sealed class ConvertibleSaveManager : ISaveManager
             }
             catch (IOException error)
             {
-                SaveFailureLog.Failure(error);
-                SaveFailureLog.CannotLoad(error);
+                SaveFailureLog.FailedLoadStep(error);
                 return "";
             }
         }
@@ -149,27 +150,20 @@ public sealed class ConvertibleSaveManager : ISaveManager
     }
 
     /// <summary>The last save was cut short or failed: its recovery copy replaces the newest file. False when that failed.</summary>
-    private static bool RestoreFromRecovery(string fileName, string recovery)
+    private static bool RestoreFromRecovery(string fileName, string recovery) => TryLoadStep(() =>
     {
-        try
-        {
-            if (SaveFile.Exists(recovery))
-                SaveFile.Copy(recovery, fileName);
-            return true;
-        }
-        catch (IOException error)
-        {
-            SaveFailureLog.Failure(error);
-            SaveFailureLog.CannotLoad(error);
-            return false;
-        }
-    }
+        if (SaveFile.Exists(recovery))
+            SaveFile.Copy(recovery, fileName);
+    });
 
-    /// <summary>"Save0-new" becomes "Save0"; the newest file waits as the backup until the load has succeeded.</summary>
-    private static void TakeOverDeliveredSave(string fileName, string backup)
+    /// <summary>
+    /// "Save0-new" becomes "Save0"; the newest file waits as the backup until the load has succeeded.
+    /// True when the delivered save is in place.
+    /// </summary>
+    private static bool TakeOverDeliveredSave(string fileName, string backup)
     {
         if (!SaveFile.Exists(DeliveredSave))
-            return;
+            return false;
         Log.Info("server SaveGame: " + DeliveredSave + " detected. try use loader version 0");
         try
         {
@@ -177,18 +171,37 @@ public sealed class ConvertibleSaveManager : ISaveManager
             if (SaveFile.Exists(fileName))
                 SaveFile.Move(fileName, backup);
             SaveFile.Move(DeliveredSave, SaveFileNames.Of(0));
+            return true;
         }
         catch (IOException error)
         {
-            SaveFailureLog.Failure(error);
-            SaveFailureLog.CannotLoad(error);
-            RestoreBackup(fileName, backup);
+            SaveFailureLog.FailedLoadStep(error);
         }
         catch (Exception error)
         {
             Log.Exception(error);
-            RestoreBackup(fileName, backup);
         }
+        if (!SaveFile.Exists(fileName))
+            RestoreBackup(fileName, backup);
+        return false;
+    }
+
+    /// <summary>
+    /// A delivered save that did not load is dropped and the newest file put back, so that the game still
+    /// loads its own save. False when that failed.
+    /// </summary>
+    private static bool DropDeliveredSave(string fileName, string backup)
+    {
+        Log.Warning("The delivered save " + DeliveredSave + " could not be loaded; it is dropped and the previous save is loaded.");
+        var deliveredFile = SaveFileNames.Of(0);
+        return TryLoadStep(() =>
+        {
+            var restored = SaveFile.Exists(backup);
+            if (restored)
+                SaveFile.Move(backup, fileName);
+            if (!restored || fileName != deliveredFile)
+                SaveFile.Delete(deliveredFile);
+        });
     }
 
     /// <summary>Loads the oldest file present and converts it up to the newest version; false on any failure.</summary>
@@ -224,8 +237,7 @@ public sealed class ConvertibleSaveManager : ISaveManager
         }
         catch (IOException error)
         {
-            SaveFailureLog.Failure(error);
-            SaveFailureLog.CannotLoad(error);
+            SaveFailureLog.FailedLoadStep(error);
             return false;
         }
     }
@@ -245,18 +257,23 @@ public sealed class ConvertibleSaveManager : ISaveManager
     }
 
     /// <summary>After a failed load the backup, if any, goes back in place of the newest file. False when that failed.</summary>
-    private static bool RestoreBackup(string fileName, string backup)
+    private static bool RestoreBackup(string fileName, string backup) => TryLoadStep(() =>
+    {
+        if (SaveFile.Exists(backup))
+            SaveFile.Move(backup, fileName);
+    });
+
+    /// <summary>Runs a file step of a load; an input/output failure is logged and gives false.</summary>
+    private static bool TryLoadStep(Action step)
     {
         try
         {
-            if (SaveFile.Exists(backup))
-                SaveFile.Move(backup, fileName);
+            step();
             return true;
         }
         catch (IOException error)
         {
-            SaveFailureLog.Failure(error);
-            SaveFailureLog.CannotLoad(error);
+            SaveFailureLog.FailedLoadStep(error);
             return false;
         }
     }

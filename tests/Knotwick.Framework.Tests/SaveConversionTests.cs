@@ -73,19 +73,35 @@ public sealed class SaveConversionTests : IDisposable
         Assert.Equal(["Save0"], SaveTestFolder.Files());
     }
 
-    [Fact]
-    public void A_delivered_save_that_does_not_load_gives_the_old_file_back()
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void A_delivered_save_that_does_not_load_is_dropped_and_the_old_save_loads(int newest)
     {
-        folder.StoreVersion(0, Old);
+        folder.StoreVersion(newest, Old);
         File.WriteAllText(SaveTestFolder.PathOf("Save0-new"), "not a save");
+        var game = new SaveTestGame();
 
-        folder.Manager(new SaveTestGame()).Load();
+        folder.Manager(game, newest).Load();
 
         folder.AssertLogged(LogLevel.Error, "Failed to load from save version 0");
-        Assert.Equal(["Save0"], SaveTestFolder.Files());
-        var game = new SaveTestGame();
-        folder.Manager(game).Load();
         Assert.Equal(Old.Data, game.Data);
+        Assert.Equal(["Save" + newest], SaveTestFolder.Files());
+        var next = new SaveTestGame();
+        folder.Manager(next, newest).Load();
+        Assert.Equal(Old.Data, next.Data);
+    }
+
+    [Fact]
+    public void A_delivered_save_that_does_not_load_on_a_fresh_install_gives_a_fresh_game()
+    {
+        File.WriteAllText(SaveTestFolder.PathOf("Save0-new"), "not a save");
+        var game = new SaveTestGame();
+
+        folder.Manager(game).Load();
+
+        Assert.True(game.FirstLoad);
+        Assert.Empty(SaveTestFolder.Files());
     }
 
     [Fact]

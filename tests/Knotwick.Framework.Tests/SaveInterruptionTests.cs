@@ -61,18 +61,20 @@ public sealed class SaveInterruptionTests : IDisposable
     }
 
     [Theory]
-    [InlineData(SaveFault.IoFailure)]
-    [InlineData(SaveFault.Crash)]
-    public void A_delivered_save_taken_over_at_any_step_leaves_the_old_or_the_delivered_data(SaveFault fault)
+    [InlineData(SaveFault.IoFailure, 0)]
+    [InlineData(SaveFault.Crash, 0)]
+    [InlineData(SaveFault.IoFailure, 1)]
+    [InlineData(SaveFault.Crash, 1)]
+    public void A_delivered_save_taken_over_at_any_step_leaves_the_old_or_the_delivered_data(SaveFault fault, int newest)
     {
         var delivered = new SaveTestGame { Coins = 30, Name = "delivered" };
         var steps = ForEachStep(fault, prepare: () =>
         {
-            folder.StoreVersion(0, Old);
+            folder.StoreVersion(newest, Old);
             folder.Manager(delivered).ParseRootToSaveFile(new SaveTestRootV0 { Wallet = new() { Coins = 30, Name = "delivered" } }, 0);
-        }, act: () => folder.Manager(new SaveTestGame()).Load(), check: (step, _) =>
+        }, act: () => folder.Manager(new SaveTestGame(), newest).Load(), check: (step, _) =>
         {
-            var loaded = LoadClean(0);
+            var loaded = LoadClean(newest);
             Assert.True(loaded.Data == Old.Data || loaded.Data == delivered.Data, $"step {step}: loaded {loaded.Data}");
         });
         Assert.True(steps > 0);

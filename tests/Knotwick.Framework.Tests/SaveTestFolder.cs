@@ -44,7 +44,9 @@ public sealed class SaveTestFolder : IDisposable
     /// <summary>A manager with the test versions 0 up to <paramref name="newest"/>, as the game makes it at start.</summary>
     public ISaveManager Manager(SaveTestGame game, int newest = 0) => new ConvertibleSaveManager(Host).WithVersions(game, newest);
 
-    public static string PathOf(string identifier) => Path.Combine(SaveFileSettings.DefaultBasePath, identifier);
+    /// <summary>The path of a save file, with its folder made.</summary>
+    public static string PathOf(string identifier) =>
+        Path.Combine(Directory.CreateDirectory(SaveFileSettings.DefaultBasePath).FullName, identifier);
 
     public static IReadOnlyList<string> Files() => SaveFile.List();
 
