@@ -13,7 +13,7 @@ namespace Tern.SaveLoad;
 /// </summary>
 public sealed class ConvertibleSaveManager : ISaveManager
 {
-    private const string DeliveredSave = "Save0-new";
+    private static readonly string DeliveredSave = SaveFileNames.Delivered(0);
 
     private readonly Behaviour _routineHolder;
     private readonly List<IGameLoader> _loaders = [];
