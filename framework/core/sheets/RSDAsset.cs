@@ -98,7 +98,7 @@ public sealed class RSDAsset
     {
         if (!fetch.IsCompletedSuccessfully)
         {
-            Log.Warning($"{Describe()}: pull failed ({RSDFetch.Describe(fetch.Exception)}).");
+            Log.Warning($"{Describe()}: pull failed ({RSDFetch.Describe(fetch)}).");
             return false;
         }
         if (!TryApply(fetch.Result, out var problem))

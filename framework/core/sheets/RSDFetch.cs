@@ -43,11 +43,10 @@ public static class RSDFetch
         return await response.Content.ReadAsStringAsync(timeout.Token).ConfigureAwait(false);
     }
 
-    internal static string Describe(AggregateException? error) => error?.InnerException switch
+    /// <summary>Why a fetch did not give text; the only cancellation is the time-out.</summary>
+    internal static string Describe(Task fetch) => fetch.Exception?.InnerException switch
     {
-        OperationCanceledException => "no answer within " + PullTimeout.TotalSeconds + " s",
-        HttpRequestException http => http.Message,
+        null or OperationCanceledException => "no answer within " + PullTimeout.TotalSeconds + " s",
         { } other => other.Message,
-        null => "cancelled",
     };
 }
