@@ -42,7 +42,7 @@ public static class LevelCatalogue
                 Log.Warning($"Level catalogue row {i} \"{pieces[i]}\" has no level number; skipped.");
                 continue;
             }
-            if (!ContentKeyRule.IsValid(ContentKeyPrefix + row.Name))
+            if (!ContentKeyRule.IsValid(row.Name))
                 Log.Warning($"Level catalogue row {i} \"{pieces[i]}\": the name is not a content name; the level has no content.");
             levels.Add(row);
         }
@@ -75,7 +75,7 @@ public static class LevelCatalogue
         var id = ID.ToString(CultureInfo.InvariantCulture);
         foreach (var row in levels)
             if (row.Id == id)
-                return ContentKeyRule.IsValid(ContentKeyPrefix + row.Name) ? ContentKeyPrefix + row.Name : null;
+                return ContentKeyRule.IsValid(row.Name) ? ContentKeyPrefix + row.Name : null;
         return null;
     }
 

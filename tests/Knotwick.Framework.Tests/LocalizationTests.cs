@@ -8,17 +8,8 @@ using static Knotwick.Tests.Core.SheetFixtures;
 
 namespace Knotwick.Tests.Core;
 
-public sealed class LocalizationServiceTests : IDisposable
+public sealed class LocalizationServiceTests : EngineTest
 {
-    private readonly Runtime runtime = new();
-    private readonly CapturedLog log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        runtime.Dispose();
-    }
-
     private const string Fields = """["English","Vietnamese","Klingon"]""";
 
     private static LocalizationService Service(string entries, string fields = Fields) =>
@@ -152,10 +143,8 @@ public sealed class LocalizationServiceTests : IDisposable
     }
 }
 
-public sealed class TextLocalizerTests : IDisposable
+public sealed class TextLocalizerTests : EngineTest
 {
-    private readonly Runtime runtime = new();
-    private readonly CapturedLog log = new();
     private readonly LocalizationService service;
     private readonly List<string> writes = [];
 
@@ -166,11 +155,10 @@ public sealed class TextLocalizerTests : IDisposable
         ServiceLocator.Register<ILocalizationService>(service);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         ServiceLocator.Register<ILocalizationService>(null);
-        log.Dispose();
-        runtime.Dispose();
+        base.Dispose();
     }
 
     private sealed class Label(string name, List<string> writes) : ITextTarget

@@ -68,10 +68,8 @@ public sealed class ObjectPoolTests
     }
 }
 
-public sealed class PoolManagerTests : IDisposable
+public sealed class PoolManagerTests : EngineTest
 {
-    private readonly Runtime runtime = new();
-    private readonly CapturedLog log = new();
     private readonly IPoolService pool = new InternalPoolService();
     private readonly PoolManager manager;
     private readonly SceneObject root;
@@ -83,15 +81,19 @@ public sealed class PoolManagerTests : IDisposable
         manager.Root = root.Transform;
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
-        // Singleton state is per type and outlives the runtime: leave no manager behind.
         SceneObject.Destroy(manager.SceneObject);
-        if (PoolManager.DoesInstanceExist() is { } other)
-            SceneObject.Destroy(other.SceneObject);
+        DestroyPoolManagers(runtime);
+        base.Dispose();
+    }
+
+    /// <summary>Singleton state is per type and outlives the runtime: a test leaves no manager behind.</summary>
+    internal static void DestroyPoolManagers(Runtime runtime)
+    {
+        if (PoolManager.DoesInstanceExist() is { } manager)
+            SceneObject.Destroy(manager.SceneObject);
         runtime.DestroyPending();
-        log.Dispose();
-        runtime.Dispose();
     }
 
     private sealed class Marker : Component;
@@ -213,16 +215,12 @@ public sealed class PoolManagerTests : IDisposable
     }
 }
 
-public sealed class PoolManagerMissingTests : IDisposable
+public sealed class PoolManagerMissingTests : EngineTest
 {
-    private readonly Runtime runtime = new();
-
-    public void Dispose()
+    public override void Dispose()
     {
-        if (PoolManager.DoesInstanceExist() is { } made)
-            SceneObject.Destroy(made.SceneObject);
-        runtime.DestroyPending();
-        runtime.Dispose();
+        PoolManagerTests.DestroyPoolManagers(runtime);
+        base.Dispose();
     }
 
     [Fact]

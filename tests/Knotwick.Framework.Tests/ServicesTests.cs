@@ -44,17 +44,8 @@ public sealed class ServiceLocatorTests
     }
 }
 
-public sealed class SingletonTests : IDisposable
+public sealed class SingletonTests : EngineTest
 {
-    private readonly Runtime runtime = new();
-    private readonly CapturedLog log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        runtime.Dispose();
-    }
-
     private T Make<T>(string name = "Host") where T : Component, new() => new SceneObject(name).AddComponent<T>();
 
     private void DestroyNow(Component component)

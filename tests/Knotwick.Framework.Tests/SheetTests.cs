@@ -6,17 +6,8 @@ using static Knotwick.Tests.Core.SheetFixtures;
 
 namespace Knotwick.Tests.Core;
 
-public sealed class SheetAssetTests : IDisposable
+public sealed class SheetAssetTests : EngineTest
 {
-    private readonly Runtime runtime = new();
-    private readonly CapturedLog log = new();
-
-    public void Dispose()
-    {
-        log.Dispose();
-        runtime.Dispose();
-    }
-
     private const string TwoConfigSheets = """
         {"serverURL":"","sheets":[
           {"sheetName":"A","targetClass":"Knotwick.Tests.Core.SheetFixtures+ConfigRow","fieldNames":["Value"]},
@@ -158,17 +149,14 @@ public sealed class SheetAssetTests : IDisposable
     }
 }
 
-public sealed class SheetPullTests : IDisposable
+public sealed class SheetPullTests : EngineTest
 {
-    private readonly Runtime runtime = new();
-    private readonly CapturedLog log = new();
     private readonly HttpClient original = RSDFetch.Http;
 
-    public void Dispose()
+    public override void Dispose()
     {
         RSDFetch.Http = original;
-        log.Dispose();
-        runtime.Dispose();
+        base.Dispose();
     }
 
     private static RSDAsset ConfigAsset(string serverUrl) =>

@@ -19,3 +19,16 @@ public sealed class CapturedLog : IDisposable
 
     public void Dispose() => Log.MessageLogged -= OnLogged;
 }
+
+/// <summary>A test with its own engine runtime and a capture of the log.</summary>
+public abstract class EngineTest : IDisposable
+{
+    protected readonly Runtime runtime = new();
+    protected readonly CapturedLog log = new();
+
+    public virtual void Dispose()
+    {
+        log.Dispose();
+        runtime.Dispose();
+    }
+}
