@@ -36,9 +36,6 @@ public sealed class RSDAsset
 
     public IReadOnlyList<RSDSheetDesc> Sheets => _sheets;
 
-    /// <summary>The sheet data in the serializer's stored form, as last loaded or pulled.</summary>
-    public string CachedJsonData => _cachedJsonData;
-
     /// <summary>
     /// Reads the stored rows; call once at start, before any read. <paramref name="parent"/> is the
     /// component that owns the asset for the run (named in its log lines); without a serializer the

@@ -11,9 +11,9 @@ namespace Tern.Sheet;
 /// </summary>
 public static class RSDAssetFile
 {
-    public const string Folder = "sheets";
+    private const string Folder = "sheets";
 
-    public static string PathOf(string name) => Path.Combine(ContentRoot.Folder, Folder, name + ".json");
+    private static string PathOf(string name) => Path.Combine(ContentRoot.Folder, Folder, name + ".json");
 
     /// <summary>The asset of that name; a bad name or file is logged and gives an empty asset.</summary>
     public static RSDAsset Load(string name)

@@ -9,7 +9,5 @@ public sealed class RSDRow(string id, IReadOnlyDictionary<string, string> cells)
 
     public IReadOnlyDictionary<string, string> Cells { get; } = cells;
 
-    public string? this[string column] => Cells.TryGetValue(column, out var text) ? text : null;
-
     public override string ToString() => Id;
 }

@@ -2,10 +2,9 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace Tern.Sheet;
 
-/// <summary>The rows of one sheet in sheet order, by id, and as records once a caller asks for them.</summary>
+/// <summary>The rows of one sheet in sheet order, and as records (made once a caller asks for them).</summary>
 public sealed class RSDTable
 {
-    private readonly Dictionary<string, RSDRow> byId;
     private readonly IRSDConverter converter;
     private object? records;
 
@@ -15,7 +14,6 @@ public sealed class RSDTable
         Desc = desc;
         Rows = rows;
         this.converter = converter;
-        byId = rows.ToDictionary(r => r.Id, StringComparer.Ordinal);
     }
 
     public RSDSheetDesc Desc { get; }
@@ -23,8 +21,6 @@ public sealed class RSDTable
     public IReadOnlyList<RSDRow> Rows { get; }
 
     public IEnumerable<string> Ids => Rows.Select(r => r.Id);
-
-    public RSDRow? GetRow(string id) => byId.GetValueOrDefault(id);
 
     public IReadOnlyList<T> GetRecords<[DynamicallyAccessedMembers(RSDConverterAOT.RecordMembers)] T>() where T : class, new() =>
         Records<T>().List;
@@ -37,7 +33,7 @@ public sealed class RSDTable
         if (records is TypedRecords<T> made)
             return made;
         var list = Rows.Select(converter.Convert<T>).ToList();
-        var typed = new TypedRecords<T>(list, Rows.Select((row, i) => (row.Id, list[i])).ToDictionary(p => p.Id, p => p.Item2, StringComparer.Ordinal));
+        var typed = new TypedRecords<T>(list, Rows.Zip(list).ToDictionary(p => p.First.Id, p => p.Second, StringComparer.Ordinal));
         records = typed;
         return typed;
     }
