@@ -1,0 +1,8 @@
+namespace Tern.Util;
+
+/// <summary>A component that may stand as the singleton of its type.</summary>
+public interface ISingletonBehaviour
+{
+    /// <summary>False for a component of the type that must not count as the singleton.</summary>
+    bool isSingletonObject { get; }
+}
