@@ -1,7 +1,7 @@
 namespace Engine.UI;
 
 /// <summary>A text on a canvas: rich text (bold, colour, size tags), wrapped to its rectangle's width when asked.</summary>
-public sealed class Label : Graphic
+public sealed class Label : Graphic, ITextTarget
 {
     [ContentField] private string text = "";
     [ContentField] private float fontSize = 48f;
