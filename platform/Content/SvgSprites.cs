@@ -70,7 +70,7 @@ internal static class SvgSprites
             : throw new ContentException($"data-pivot \"{text}\" is not two numbers");
     }
 
-    /// <summary>Pixels of a length; none for a missing or relative (%, em) one.</summary>
+    /// <summary>Pixels of a length; none for a missing or relative (%, em, ex, rem) one.</summary>
     private static float? ParseLength(string? text)
     {
         if (string.IsNullOrWhiteSpace(text))
@@ -79,7 +79,10 @@ internal static class SvgSprites
         var unitStart = text.Length;
         while (unitStart > 0 && (char.IsAsciiLetter(text[unitStart - 1]) || text[unitStart - 1] == '%'))
             unitStart--;
-        var scale = text[unitStart..] switch
+        var unit = text[unitStart..];
+        if (unit is "%" or "em" or "ex" or "rem")
+            return null;
+        var scale = unit switch
         {
             "" or "px" => 1f,
             "pt" => 96f / 72f,
@@ -89,10 +92,8 @@ internal static class SvgSprites
             "in" => 96f,
             _ => 0f,
         };
-        if (scale == 0f)
-            return null;
-        if (!float.TryParse(text[..unitStart], NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
-            throw new ContentException($"the length \"{text}\" is not a number");
+        if (scale == 0f || !float.TryParse(text[..unitStart], NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+            throw new ContentException($"the length \"{text}\" is not a number with a unit of px, pt, pc, mm, cm or in");
         return value * scale;
     }
 
