@@ -4,17 +4,8 @@ using Engine.Content;
 namespace Knotwick.Tests;
 
 /// <summary>Every kind of bad content fails with one error that names the file, the object path and the field.</summary>
-public sealed class ContentErrorTests : IDisposable
+public sealed class ContentErrorTests : ContentTest
 {
-    private readonly Runtime runtime = new();
-    private readonly TempContent content = new();
-
-    public void Dispose()
-    {
-        content.Dispose();
-        runtime.Dispose();
-    }
-
     /// <summary>A FieldHolder at Root/Child with the given fields; ids: "cam" (a Camera on Root), "child", "sw" (a Switchboard).</summary>
     private static string WithFields(string fields) => $$"""
         { "name": "Root", "components": [ { "type": "Camera", "id": "cam" } ],

@@ -35,6 +35,19 @@ public sealed class TempContent : IDisposable
     }
 }
 
+/// <summary>A test with its own runtime and content folder.</summary>
+public abstract class ContentTest : IDisposable
+{
+    protected readonly Runtime runtime = new();
+    protected readonly TempContent content = new();
+
+    public virtual void Dispose()
+    {
+        content.Dispose();
+        runtime.Dispose();
+    }
+}
+
 /// <summary>Collects the errors written to the log while it lives.</summary>
 public sealed class LogCapture : IDisposable
 {

@@ -4,17 +4,8 @@ using Engine.Content;
 
 namespace Knotwick.Tests;
 
-public sealed class ContentFormatTests : IDisposable
+public sealed class ContentFormatTests : ContentTest
 {
-    private readonly Runtime runtime = new();
-    private readonly TempContent content = new();
-
-    public void Dispose()
-    {
-        content.Dispose();
-        runtime.Dispose();
-    }
-
     [Fact]
     public void Objects_get_their_names_tags_layers_transforms_and_children_in_order()
     {

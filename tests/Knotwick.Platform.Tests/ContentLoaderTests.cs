@@ -3,17 +3,8 @@ using Engine.Content;
 
 namespace Knotwick.Tests;
 
-public sealed class ContentLoaderTests : IDisposable
+public sealed class ContentLoaderTests : ContentTest
 {
-    private readonly Runtime runtime = new();
-    private readonly TempContent content = new();
-
-    public void Dispose()
-    {
-        content.Dispose();
-        runtime.Dispose();
-    }
-
     [Fact]
     public void An_addressable_template_loads_in_the_next_frame_and_its_task_resumes_in_the_frame_loop()
     {

@@ -3,10 +3,8 @@ using Engine.Content;
 
 namespace Knotwick.Tests;
 
-public sealed class ContentSceneTests : IDisposable
+public sealed class ContentSceneTests : ContentTest
 {
-    private readonly Runtime runtime = new();
-    private readonly TempContent content = new();
     private readonly List<string> loaded = [];
 
     public ContentSceneTests()
@@ -20,11 +18,10 @@ public sealed class ContentSceneTests : IDisposable
             """);
     }
 
-    public void Dispose()
+    public override void Dispose()
     {
         SceneManager.SceneLoaded -= OnSceneLoaded;
-        content.Dispose();
-        runtime.Dispose();
+        base.Dispose();
     }
 
     private void OnSceneLoaded(Scene scene) => loaded.Add($"{scene.Name} [{string.Join(", ", LifeProbe.Calls)}]");
