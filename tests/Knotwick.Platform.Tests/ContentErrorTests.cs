@@ -99,6 +99,7 @@ public sealed class ContentErrorTests : ContentTest
         { """{ "name": "Root", "components": [ { "type": "Camera", "fields": [] } ] }""", "Root", "Camera", "\"fields\" must be an object" },
         { """{ "name": "Root", "id": "x", "children": [ { "name": "A", "id": "x" } ] }""", "Root/A", "id", "the id \"x\" is already used by Root" },
         { """{ "name": "Root", "children": [ { "template": "../outside" } ] }""", "Root/(template)", "template", "content key \"../outside\" is refused" },
+        { """{ "name": "Root", "children": [ { "template": 7 } ] }""", "Root/(template)", "template", "expected a string, got 7" },
         { """{ "name": "Root", "children": [ { "template": "prefabs/None" } ] }""", "Root/(template)", "template", "no Template \"prefabs/None\"" },
         { """{ "name": "Root", "children": [ { "template": "prefabs/Broken", "name": "B" } ] }""", "Root/B", "template", "prefabs/Broken.json: Broken: SpriteRenderer.sortingOrder" },
         { """{ "name": "Root", "children": [ { "template": "prefabs/Broken", "components": [] } ] }""", "Root/(template)", "template", "prefabs/Broken.json" },
@@ -114,6 +115,7 @@ public sealed class ContentErrorTests : ContentTest
 
         Assert.Equal(("test.json", path, field), (error.File, error.ObjectPath, error.Field));
         Assert.Contains(detail, error.Message);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(error.Message, "test\\.json"));
     }
 
     [Fact]

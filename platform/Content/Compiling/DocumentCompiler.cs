@@ -105,9 +105,10 @@ internal sealed partial class DocumentCompiler
 
     private ContentTemplate NestedTemplate(JsonElement key, Scope scope)
     {
+        var text = Read<string>(key, scope);
         try
         {
-            return ContentLibrary.LoadNestedTemplate(Read<string>(key, scope));
+            return ContentLibrary.LoadNestedTemplate(text);
         }
         catch (ContentException error)
         {
