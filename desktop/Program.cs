@@ -26,43 +26,84 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
-
         string content;
-        HostSession session;
         try
         {
             content = ContentRoot.Folder;
-            session = HostSession.Start(options);
         }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (DirectoryNotFoundException error)
         {
             Console.Error.WriteLine(error.Message);
             return 1;
         }
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            Application.Quit();
+        };
+        return options.Headless ? RunHeadless(options) : RunWindow(options, content);
+    }
 
+    private static int RunHeadless(HostOptions options)
+    {
+        if (!TryStartSession(Task.Run(() => HostSession.Start(options)), out var session))
+            return 1;
         using (session)
         {
-            // Fonts and the SVG code load on other threads while the window opens.
-            var fonts = options.Headless ? Task.FromResult<FontSet>(null!) : Task.Run(() => FontLibrary.Load(content));
-            if (!options.Headless)
-                Task.Run(SvgImage.WarmUp).Forget();
-            Console.CancelKeyPress += (_, e) =>
-            {
-                e.Cancel = true;
-                Application.Quit();
-            };
+            using var runtime = new Runtime(new FixedStepClock());
+            return OpenScene(options) ? new HeadlessHost(runtime, options).Run() : 2;
+        }
+    }
 
-            using var runtime = new Runtime(options.Headless || options.ScreenshotFile is not null ? new FixedStepClock() : new RealClock());
-            // The one place that decides how scenes are made.
-            ISceneOpener scenes = new CodeScenes();
-            var opened = false;
-            runtime.Run(() => opened = scenes.TryOpen(options.Scene));
+    /// <summary>
+    /// Opening the window takes a while; the session, the fonts, the SVG code and the engine's compiled
+    /// code are made ready on workers meanwhile, and the game starts once the window is there.
+    /// </summary>
+    private static int RunWindow(HostOptions options, string content)
+    {
+        var starting = Task.Run(() => HostSession.Start(options));
+        var fonts = Task.Run(() => FontLibrary.Load(content));
+        Task.Run(SvgImage.WarmUp);
+        Task.Run(() => JitWarmUp.Compile(typeof(Runtime).Assembly, typeof(Program).Assembly));
+        var window = new WindowHost(options, fonts);
+        var opened = window.Open();
+        if (!TryStartSession(starting, out var session))
+            return 1;
+        using (session)
+        {
             if (!opened)
             {
-                Log.Error($"There is no scene named '{options.Scene}'.");
-                return 2;
+                Log.Error("The window could not be opened (is there a display?). --headless runs the game without one.");
+                return 1;
             }
-            return options.Headless ? new HeadlessHost(runtime, options).Run() : new WindowHost(runtime, options, fonts).Run();
+            using var runtime = new Runtime(options.ScreenshotFile is null ? new RealClock() : new FixedStepClock());
+            return OpenScene(options) ? window.Run(runtime) : window.Close(2);
         }
+    }
+
+    private static bool TryStartSession(Task<HostSession> starting, out HostSession session)
+    {
+        try
+        {
+            session = starting.GetAwaiter().GetResult();
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"The user data folder cannot be used: {error.Message}");
+            session = null!;
+            return false;
+        }
+    }
+
+    private static bool OpenScene(HostOptions options)
+    {
+        // The one place that decides how scenes are made.
+        ISceneOpener scenes = new CodeScenes();
+        var opened = false;
+        Runtime.Current.Run(() => opened = scenes.TryOpen(options.Scene));
+        if (!opened)
+            Log.Error($"There is no scene named '{options.Scene}'.");
+        return opened;
     }
 }

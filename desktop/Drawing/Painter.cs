@@ -14,6 +14,7 @@ public sealed class Painter(SpriteTextures sprites, TextPainter text) : IDisposa
     public void Paint(DrawList list, Viewport viewport)
     {
         var items = list.Items;
+        sprites.Receive();
         foreach (ref readonly var item in items)
             if (item.Kind == DrawKind.Text)
                 text.Want(item);

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Engine;
 using Raylib_cs;
 
@@ -5,81 +6,93 @@ namespace Knotwick.Desktop.Drawing;
 
 /// <summary>
 /// SVG sprites rasterised at the size they are drawn (rounded up to a size bucket) and kept as textures.
-/// A size not rasterised yet is made at once when the sprite has no texture at all; otherwise a few are
-/// made per frame and the nearest existing one stands in meanwhile. Textures unused for a while are released.
+/// Parsing and rasterising run on worker threads; a size not ready yet is stood in for by the nearest
+/// size already made, and a sprite with none is not drawn until its first raster arrives (or, when
+/// <c>waitForRasters</c> is set, the frame waits for it). Textures unused for a while are released.
 /// </summary>
-public sealed class SpriteTextures : IDisposable
+public sealed class SpriteTextures(bool waitForRasters) : IDisposable
 {
     private const int StepsPerDoubling = 4;
     private const int MinimumSize = 4;
     private const int MaximumSize = 4096;
-    private const int RastersPerFrame = 3;
     private const int FramesKeptUnused = 600;
     private const int SweepInterval = 120;
 
     private readonly Dictionary<string, Asset> assets = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<Finished> finished = new();
     private readonly List<string> emptied = [];
     private int frame;
-    private int rastersThisFrame;
 
-    private sealed class Asset
+    private sealed class Asset(string key)
     {
-        public SvgImage? Image;
+        public readonly Task<SvgImage> Image = Task.Run(() => SvgImage.Load(ContentKey.ToPath(key, ".svg")));
         public readonly List<Raster> Rasters = [];
+        public readonly List<Job> Jobs = [];
+        public bool Failed;
     }
 
-    private struct Raster
-    {
-        public int Width;
-        public int Height;
-        public Texture2D Texture;
-        public int LastUsed;
-    }
+    private readonly record struct Raster(int Width, int Height, Texture2D Texture, int LastUsed);
 
-    /// <summary>The texture for a sprite drawn over the given pixel size; false when the sprite cannot be drawn.</summary>
+    private sealed record Job(int Width, int Height, Task Task);
+
+    /// <summary>A raster made on a worker (pixels), or why it could not be made.</summary>
+    private sealed record Finished(string Key, int Width, int Height, byte[]? Pixels, Exception? Error);
+
+    /// <summary>The texture for a sprite drawn over the given pixel size; false when there is nothing to draw (yet).</summary>
     public bool TryGet(string key, float pixelWidth, float pixelHeight, out Texture2D texture)
     {
         texture = default;
         if (!assets.TryGetValue(key, out var asset))
-            assets[key] = asset = Load(key);
-        if (asset.Image is null)
+            assets[key] = asset = new Asset(key);
+        if (asset.Failed)
             return false;
         var width = SizeBuckets.Up(pixelWidth, StepsPerDoubling, MinimumSize, MaximumSize);
         var height = SizeBuckets.Up(pixelHeight, StepsPerDoubling, MinimumSize, MaximumSize);
+        var nearest = Nearest(asset.Rasters, width, height, out var exact);
+        if (!exact)
+        {
+            var job = Request(key, asset, width, height);
+            if (waitForRasters)
+            {
+                job.Task.Wait();
+                Receive();
+                if (asset.Failed)
+                    return false;
+                nearest = Nearest(asset.Rasters, width, height, out _);
+            }
+        }
+        if (nearest < 0)
+            return false;
         var rasters = asset.Rasters;
-        var nearest = -1;
-        var nearestDistance = float.MaxValue;
-        for (var i = 0; i < rasters.Count; i++)
-        {
-            var r = rasters[i];
-            if (r.Width == width && r.Height == height)
-            {
-                nearest = i;
-                break;
-            }
-            var distance = MathF.Abs(MathF.Log2((float)r.Width * r.Height / ((float)width * height)));
-            if (distance < nearestDistance)
-            {
-                nearestDistance = distance;
-                nearest = i;
-            }
-        }
-        var exact = nearest >= 0 && rasters[nearest].Width == width && rasters[nearest].Height == height;
-        if (!exact && (nearest < 0 || rastersThisFrame < RastersPerFrame))
-        {
-            if (!TryRasterize(key, asset.Image, width, height, out var made))
-                return nearest >= 0 && Use(rasters, nearest, out texture);
-            rasters.Add(made);
-            nearest = rasters.Count - 1;
-        }
-        return Use(rasters, nearest, out texture);
+        rasters[nearest] = rasters[nearest] with { LastUsed = frame };
+        texture = rasters[nearest].Texture;
+        return true;
     }
 
-    /// <summary>Ends a frame: resets the raster budget and now and then releases textures that were not drawn for long.</summary>
+    /// <summary>Turns rasters finished on workers into textures; call on the window's thread, once a frame before drawing.</summary>
+    public void Receive()
+    {
+        while (finished.TryDequeue(out var done))
+        {
+            if (!assets.TryGetValue(done.Key, out var asset))
+                continue;
+            asset.Jobs.RemoveAll(j => j.Width == done.Width && j.Height == done.Height);
+            if (done.Pixels is { } pixels)
+                asset.Rasters.Add(Upload(pixels, done.Width, done.Height) with { LastUsed = frame });
+            else if (!asset.Failed)
+            {
+                // Said once: the failed sprite stays in the cache and is not tried again this run.
+                asset.Failed = true;
+                var reason = done.Error is AggregateException { InnerException: { } inner } ? inner : done.Error;
+                Log.Error($"Sprite '{done.Key}' cannot be drawn: {reason?.Message}");
+            }
+        }
+    }
+
+    /// <summary>Ends a frame (after EndDrawing); now and then releases textures that were not drawn for long.</summary>
     public void EndFrame()
     {
         frame++;
-        rastersThisFrame = 0;
         if (frame % SweepInterval != 0)
             return;
         foreach (var (key, asset) in assets)
@@ -91,76 +104,83 @@ public sealed class SpriteTextures : IDisposable
                     Raylib.UnloadTexture(rasters[i].Texture);
                     rasters.RemoveAt(i);
                 }
-            if (rasters.Count == 0 && asset.Image is not null)
+            if (rasters.Count == 0 && asset.Jobs.Count == 0 && !asset.Failed)
                 emptied.Add(key);
         }
         foreach (var key in emptied)
         {
-            assets[key].Image?.Dispose();
+            assets[key].Image.Result.Dispose();
             assets.Remove(key);
         }
         emptied.Clear();
     }
 
-    private bool Use(List<Raster> rasters, int index, out Texture2D texture)
+    private static int Nearest(List<Raster> rasters, int width, int height, out bool exact)
     {
-        var r = rasters[index];
-        r.LastUsed = frame;
-        rasters[index] = r;
-        texture = r.Texture;
-        return true;
-    }
-
-    private static Asset Load(string key)
-    {
-        var asset = new Asset();
-        try
+        var nearest = -1;
+        var nearestDistance = float.MaxValue;
+        for (var i = 0; i < rasters.Count; i++)
         {
-            asset.Image = SvgImage.Load(ContentKey.ToPath(key, ".svg"));
-        }
-        catch (Exception error) when (error is ArgumentException or IOException or UnauthorizedAccessException)
-        {
-            // Said once: the failed asset stays in the cache and is not tried again this run.
-            Log.Error($"Sprite '{key}' cannot be drawn: {error.Message}");
-        }
-        return asset;
-    }
-
-    private bool TryRasterize(string key, SvgImage image, int width, int height, out Raster raster)
-    {
-        rastersThisFrame++;
-        raster = default;
-        byte[] pixels;
-        try
-        {
-            pixels = image.Rasterize(width, height);
-        }
-        catch (Exception error) when (error is InvalidOperationException or ArgumentException)
-        {
-            Log.Error($"Sprite '{key}' could not be rasterised at {width}x{height}: {error.Message}");
-            return false;
-        }
-        Texture2D texture;
-        unsafe
-        {
-            fixed (byte* p = pixels)
+            var r = rasters[i];
+            if (r.Width == width && r.Height == height)
             {
-                var rgba = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                texture = Raylib.LoadTextureFromImage(rgba);
+                exact = true;
+                return i;
+            }
+            var distance = MathF.Abs(MathF.Log2((float)r.Width * r.Height / ((float)width * height)));
+            if (distance < nearestDistance)
+            {
+                nearestDistance = distance;
+                nearest = i;
             }
         }
+        exact = false;
+        return nearest;
+    }
+
+    private Job Request(string key, Asset asset, int width, int height)
+    {
+        foreach (var pending in asset.Jobs)
+            if (pending.Width == width && pending.Height == height)
+                return pending;
+        var task = asset.Image.ContinueWith(image =>
+        {
+            try
+            {
+                finished.Enqueue(new Finished(key, width, height, image.Result.Rasterize(width, height), null));
+            }
+            catch (Exception error)
+            {
+                finished.Enqueue(new Finished(key, width, height, null, error));
+            }
+        }, TaskScheduler.Default);
+        var job = new Job(width, height, task);
+        asset.Jobs.Add(job);
+        return job;
+    }
+
+    private static unsafe Raster Upload(byte[] pixels, int width, int height)
+    {
+        Texture2D texture;
+        fixed (byte* p = pixels)
+        {
+            var rgba = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(rgba);
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        raster = new Raster { Width = width, Height = height, Texture = texture, LastUsed = frame };
-        return true;
+        return new Raster(width, height, texture, 0);
     }
 
     public void Dispose()
     {
         foreach (var asset in assets.Values)
         {
+            foreach (var job in asset.Jobs)
+                job.Task.Wait();
             foreach (var r in asset.Rasters)
                 Raylib.UnloadTexture(r.Texture);
-            asset.Image?.Dispose();
+            if (asset.Image.IsCompletedSuccessfully)
+                asset.Image.Result.Dispose();
         }
         assets.Clear();
     }

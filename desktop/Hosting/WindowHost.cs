@@ -7,29 +7,33 @@ using Raylib_cs;
 namespace Knotwick.Desktop.Hosting;
 
 /// <summary>The game in a resizable Raylib window: input, a frame, painting the draw list, until the window closes or the game quits.</summary>
-public sealed class WindowHost(Runtime runtime, HostOptions options, Task<FontSet> fonts)
+public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    public int Run()
+    /// <summary>Opens the window; false when there is no display to open it on.</summary>
+    public bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Application.ProductName);
         if (!Raylib.IsWindowReady())
-        {
-            Log.Error("The window could not be opened (is there a display?). --headless runs the game without one.");
-            return 1;
-        }
+            return false;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(DefaultWidth / 6, DefaultHeight / 6);
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached; closes the window.</summary>
+    public int Run(Runtime runtime)
+    {
         var fontLibrary = new FontLibrary(fonts);
-        var painter = new Painter(new SpriteTextures(), new TextPainter(fontLibrary));
+        var painter = new Painter(new SpriteTextures(waitForRasters: options.ScreenshotFile is not null), new TextPainter(fontLibrary));
         TextLayout.Advances = new FontAdvances(fontLibrary);
         try
         {
-            return Loop(painter);
+            return Loop(runtime, painter);
         }
         finally
         {
@@ -37,12 +41,18 @@ public sealed class WindowHost(Runtime runtime, HostOptions options, Task<FontSe
             TextLayout.Advances = new EstimatedGlyphAdvances();
             painter.Dispose();
             fontLibrary.Dispose();
-            AudioDevice.Close();
-            Raylib.CloseWindow();
+            Close(0);
         }
     }
 
-    private int Loop(Painter painter)
+    public int Close(int exitCode)
+    {
+        AudioDevice.Close();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private int Loop(Runtime runtime, Painter painter)
     {
         var input = new InputBridge();
         var events = new WindowEvents(runtime, input);
