@@ -63,8 +63,8 @@ public static class Program
     {
         var starting = Task.Run(() => HostSession.Start(options));
         var fonts = Task.Run(() => FontLibrary.Load(content));
-        Task.Run(SvgImage.WarmUp);
-        Task.Run(() => JitWarmUp.Compile(typeof(Runtime).Assembly, typeof(Program).Assembly));
+        Task.Run(SvgImage.WarmUp).Forget();
+        Task.Run(() => JitWarmUp.Compile(typeof(Runtime).Assembly, typeof(Program).Assembly)).Forget();
         var window = new WindowHost(options, fonts);
         var opened = window.Open();
         if (!TryStartSession(starting, out var session))
