@@ -76,7 +76,7 @@ public sealed class SpriteTextures(bool waitForRasters) : IDisposable
         {
             if (!assets.TryGetValue(done.Key, out var asset))
                 continue;
-            asset.Jobs.RemoveAll(j => j.Width == done.Width && j.Height == done.Height);
+            RemoveJob(asset.Jobs, done.Width, done.Height);
             if (done.Pixels is { } pixels)
                 asset.Rasters.Add(Upload(pixels, done.Width, done.Height) with { LastUsed = frame });
             else if (!asset.Failed)
@@ -113,6 +113,14 @@ public sealed class SpriteTextures(bool waitForRasters) : IDisposable
             assets.Remove(key);
         }
         emptied.Clear();
+    }
+
+    // A loop, not RemoveAll with a lambda: capturing the dequeued item would allocate on every call.
+    private static void RemoveJob(List<Job> jobs, int width, int height)
+    {
+        for (var i = jobs.Count - 1; i >= 0; i--)
+            if (jobs[i].Width == width && jobs[i].Height == height)
+                jobs.RemoveAt(i);
     }
 
     private static int Nearest(List<Raster> rasters, int width, int height, out bool exact)

@@ -7,6 +7,7 @@ namespace Knotwick.Desktop.Hosting;
 public sealed class WindowEvents(Runtime runtime, InputBridge input)
 {
     private bool everFocused;
+    private bool minimised;
 
     public void Poll()
     {
@@ -19,6 +20,8 @@ public sealed class WindowEvents(Runtime runtime, InputBridge input)
                 input.Cancel();
             runtime.SetFocus(focused);
         }
-        runtime.SetPaused(Raylib.IsWindowMinimized());
+        var nowMinimised = Raylib.IsWindowMinimized();
+        if (nowMinimised != minimised)
+            runtime.SetPaused(minimised = nowMinimised);
     }
 }

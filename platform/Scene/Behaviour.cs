@@ -79,8 +79,18 @@ public abstract class Behaviour : Component
         Guard(Start);
     }
 
-    internal void InvokeUpdate() => Guard(Update);
-    internal void InvokeLateUpdate() => Guard(LateUpdate);
+    // Called every frame: no delegate is made for the guard, so a frame allocates nothing here.
+    internal void InvokeUpdate()
+    {
+        try { Update(); }
+        catch (Exception error) { Log.Exception(error); }
+    }
+
+    internal void InvokeLateUpdate()
+    {
+        try { LateUpdate(); }
+        catch (Exception error) { Log.Exception(error); }
+    }
 
     /// <summary>Moves the component into or out of the enabled state, with its callback and frame lists.</summary>
     internal void SetEnabledNow(bool value)
