@@ -36,6 +36,8 @@ public static class Program
             Console.Error.WriteLine(error.Message);
             return 1;
         }
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            Log.Exception(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()));
         Console.CancelKeyPress += (_, e) =>
         {
             e.Cancel = true;

@@ -4,14 +4,16 @@ using Engine;
 namespace Knotwick.Desktop.Scenes;
 
 /// <summary>
-/// A small scene that shows the drawing pipeline: a camera, SVG sprites on two sorting orders, a mirrored
-/// sprite, a spinning star and world text. Its colours are fixed so the window smoke test can find them.
+/// A small scene that shows the drawing pipeline: a camera, SVG sprites on several sorting orders, a mirrored
+/// sprite, a spinning star, world text and a screen-space badge. Its colours are fixed so the window smoke
+/// test can find them.
 /// </summary>
 public static class DemoScene
 {
     public const string Name = "Demo";
 
     public static readonly Color Background = new(30 / 255f, 43 / 255f, 71 / 255f);
+    public static readonly Color BadgeColor = new(244 / 255f, 235 / 255f, 208 / 255f);
 
     /// <summary>World positions of a few things and the colour the art has there.</summary>
     public static readonly (string what, Vector2 world, Color color)[] Landmarks =
@@ -20,6 +22,8 @@ public static class DemoScene
         ("sun", new Vector2(3f, 6.5f), new Color(1f, 201 / 255f, 60 / 255f)),
         ("hill", new Vector2(0f, -9f), new Color(76 / 255f, 175 / 255f, 80 / 255f)),
         ("sky", new Vector2(-4f, -1.8f), Background),
+        // The screen badge, at the left end of its plate as the demo camera shows the world.
+        ("badge", new Vector2(-2.2f, 8.5f), BadgeColor),
     ];
 
     public static void Build()
@@ -42,6 +46,11 @@ public static class DemoScene
             star.SceneObject.AddComponent<Spinner>().DegreesPerSecond = -60f;
 
             AddLabel("Title", "Knotwick", new Vector2(0f, -3f), 1.2f, bold: true);
+            var badge = new SceneObject("Badge").AddComponent<ScreenBadge>();
+            badge.Text = "Drawing demo";
+            badge.PlateColor = BadgeColor;
+            badge.TextColor = Background;
+
             AddLabel("Greeting", "Hello · Xin chào · Привет", new Vector2(0f, -4.2f), 0.5f, bold: false);
         }
     }

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Engine;
 
 namespace Knotwick.Desktop.Text;
 
@@ -15,9 +14,9 @@ public sealed record FontFiles(string? Regular, string? Bold, IReadOnlyList<stri
     private static readonly string[] Extensions = [".ttf", ".otf", ".ttc"];
 
     /// <summary>Looks for the fonts; runs fc-match a few times, so it is done off the main thread at start.</summary>
-    public static FontFiles Find(string contentFolder)
+    public static FontFiles Find(string contentFolder, ICollection<string> warnings)
     {
-        var fontconfig = new Fontconfig();
+        var fontconfig = new Fontconfig(warnings);
         var (regular, bold) = Shipped(Path.Combine(contentFolder, "fonts"));
         if (regular is null)
         {
@@ -46,7 +45,7 @@ public sealed record FontFiles(string? Regular, string? Bold, IReadOnlyList<stri
 
     private static bool IsFontFile(string path) => Extensions.Contains(Path.GetExtension(path).ToLowerInvariant());
 
-    private sealed class Fontconfig
+    private sealed class Fontconfig(ICollection<string> warnings)
     {
         private bool missing;
 
@@ -74,7 +73,7 @@ public sealed record FontFiles(string? Regular, string? Bold, IReadOnlyList<stri
             catch (Exception error) when (error is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
             {
                 missing = true;
-                Log.Warning($"fontconfig is not available ({error.Message}); only fonts under content/fonts are used.");
+                warnings.Add($"fontconfig is not available ({error.Message}); only fonts under content/fonts are used.");
                 return null;
             }
         }

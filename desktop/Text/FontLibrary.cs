@@ -20,21 +20,22 @@ public sealed class FontLibrary : IDisposable
     /// <summary>The faces come from a task started early (reading font files and fontconfig take a while).</summary>
     public FontLibrary(Task<FontSet> loading) => this.loading = loading;
 
-    /// <summary>Finds and reads the fonts; safe to run on any thread.</summary>
+    /// <summary>Finds and reads the fonts; safe to run on any thread (what it has to say is logged at first use).</summary>
     public static FontSet Load(string contentFolder)
     {
-        var files = FontFiles.Find(contentFolder);
-        var regular = TryOpen(files.Regular);
-        var bold = regular is null ? null : TryOpen(files.Bold);
-        var fallbacks = files.Fallbacks.Select(TryOpen).OfType<FontFace>().ToList();
+        var warnings = new List<string>();
+        var files = FontFiles.Find(contentFolder, warnings);
+        var regular = TryOpen(files.Regular, warnings);
+        var bold = regular is null ? null : TryOpen(files.Bold, warnings);
+        var fallbacks = files.Fallbacks.Select(f => TryOpen(f, warnings)).OfType<FontFace>().ToList();
         if (regular is null)
-            Log.Warning("No TrueType font was found (content/fonts or DejaVu Sans through fontconfig); text uses the built-in font.");
-        else
-            Log.Info($"Text font: {regular.Name}{(bold is null ? "" : $", bold {bold.Name}")}{(fallbacks.Count == 0 ? "" : $", fallbacks {string.Join(", ", fallbacks.Select(f => f.Name))}")}");
-        return new FontSet(regular ?? FontFace.BuiltIn(), bold, fallbacks);
+            warnings.Add("No TrueType font was found (content/fonts or DejaVu Sans through fontconfig); text uses the built-in font.");
+        var summary = regular is null ? "" :
+            $"Text font: {regular.Name}{(bold is null ? "" : $", bold {bold.Name}")}{(fallbacks.Count == 0 ? "" : $", fallbacks {string.Join(", ", fallbacks.Select(f => f.Name))}")}";
+        return new FontSet(regular ?? FontFace.BuiltIn(), bold, fallbacks, summary, warnings);
     }
 
-    private static FontFace? TryOpen(string? path)
+    private static FontFace? TryOpen(string? path, List<string> warnings)
     {
         if (path is null)
             return null;
@@ -44,12 +45,22 @@ public sealed class FontLibrary : IDisposable
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            Log.Warning($"Font {path} cannot be used: {error.Message}");
+            warnings.Add($"Font {path} cannot be used: {error.Message}");
             return null;
         }
     }
 
-    private FontSet Set => set ??= loading.Result;
+    private FontSet Set => set ?? Receive();
+
+    private FontSet Receive()
+    {
+        set = loading.Result;
+        if (set.Summary.Length > 0)
+            Log.Info(set.Summary);
+        foreach (var warning in set.Warnings)
+            Log.Warning(warning);
+        return set;
+    }
 
     /// <summary>True when a bold face exists; otherwise bold text is drawn twice, slightly apart.</summary>
     public bool IsBoldFace(FontFace face) => face == Set.Bold;
@@ -95,4 +106,4 @@ public sealed class FontLibrary : IDisposable
 }
 
 /// <summary>The faces found: a regular one (the built-in font at worst), maybe a bold one, fallbacks for other scripts.</summary>
-public sealed record FontSet(FontFace Regular, FontFace? Bold, IReadOnlyList<FontFace> Fallbacks);
+public sealed record FontSet(FontFace Regular, FontFace? Bold, IReadOnlyList<FontFace> Fallbacks, string Summary, IReadOnlyList<string> Warnings);
