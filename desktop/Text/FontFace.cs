@@ -42,14 +42,14 @@ public sealed class FontFace : IDisposable
         return new FontFace(path, bytes, new SKFont(typeface));
     }
 
-    /// <summary>Raylib's built-in font (ASCII only), for when no font file was found.</summary>
+    /// <summary>Raylib's built-in font (ASCII and Latin-1), for when no font file was found.</summary>
     public static FontFace BuiltIn() => new("built-in", null, null);
 
     public bool Covers(int codepoint)
     {
         if (!covers.TryGetValue(codepoint, out var has))
             covers[codepoint] = has = coverage is null
-                ? codepoint is >= 32 and < 127
+                ? Atlas(0).TryGlyph(codepoint, out _)
                 : coverage.ContainsGlyph(codepoint);
         return has;
     }
@@ -65,7 +65,7 @@ public sealed class FontFace : IDisposable
     public FontAtlas Atlas(int size)
     {
         if (data is null)
-            return builtIn ??= new FontAtlas(Raylib.GetFontDefault(), 0, owned: false);
+            return builtIn ??= new FontAtlas(Raylib.GetFontDefault(), 0, owned: false, spacing: 1f);
         if (atlases.TryGetValue(size, out var atlas) && atlas.Version == version)
             return atlas;
         if (atlas is not null)
@@ -77,7 +77,7 @@ public sealed class FontFace : IDisposable
         var codepoints = wanted.Where(Covers).ToArray();
         var font = Raylib.LoadFontFromMemory(".ttf", data, size, codepoints, codepoints.Length);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        return atlases[size] = new FontAtlas(font, version, owned: true);
+        return atlases[size] = new FontAtlas(font, version, owned: true, spacing: 0f);
     }
 
     public void Dispose()
@@ -95,12 +95,15 @@ public sealed class FontAtlas : IDisposable
 {
     private readonly Dictionary<int, int> glyphs = [];
     private readonly bool owned;
+    private readonly float spacing;
 
-    public unsafe FontAtlas(Font font, int version, bool owned)
+    /// <param name="spacing">Space added after every glyph at the base size (Raylib's built-in font packs its glyphs without any).</param>
+    public unsafe FontAtlas(Font font, int version, bool owned, float spacing)
     {
         Font = font;
         Version = version;
         this.owned = owned;
+        this.spacing = spacing;
         for (var i = 0; i < font.GlyphCount; i++)
             glyphs.TryAdd(font.Glyphs[i].Value, i);
     }
@@ -115,7 +118,7 @@ public sealed class FontAtlas : IDisposable
     public unsafe float Advance(int glyph)
     {
         var advance = Font.Glyphs[glyph].AdvanceX;
-        return advance != 0 ? advance : Font.Recs[glyph].Width;
+        return (advance != 0 ? advance : Font.Recs[glyph].Width) + spacing;
     }
 
     public void Dispose()
