@@ -48,7 +48,7 @@ public static class Program
 
     private static int RunHeadless(HostOptions options)
     {
-        if (!TryStartSession(Task.Run(() => HostSession.Start(options)), out var session))
+        if (!TryStartSession(() => HostSession.Start(options), out var session))
             return 1;
         using (session)
         {
@@ -69,7 +69,7 @@ public static class Program
         Task.Run(() => JitWarmUp.Compile(typeof(Runtime).Assembly, typeof(Program).Assembly)).Forget();
         var window = new WindowHost(options, fonts);
         var opened = window.Open();
-        if (!TryStartSession(starting, out var session))
+        if (!TryStartSession(() => starting.GetAwaiter().GetResult(), out var session))
             return 1;
         using (session)
         {
@@ -83,11 +83,11 @@ public static class Program
         }
     }
 
-    private static bool TryStartSession(Task<HostSession> starting, out HostSession session)
+    private static bool TryStartSession(Func<HostSession> start, out HostSession session)
     {
         try
         {
-            session = starting.GetAwaiter().GetResult();
+            session = start();
             return true;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)

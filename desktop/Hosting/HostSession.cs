@@ -8,18 +8,28 @@ public sealed class HostSession : IDisposable
     public const string LogFileName = "knotwick.log";
     public const string PreferencesFileName = "prefs.json";
 
-    private readonly FileLogSink fileLog;
+    private readonly FileLogSink? fileLog;
 
-    private HostSession(FileLogSink fileLog) => this.fileLog = fileLog;
+    private HostSession(FileLogSink? fileLog) => this.fileLog = fileLog;
 
-    /// <exception cref="IOException">The user data folder cannot be made or written.</exception>
+    /// <exception cref="IOException">The user data folder cannot be made.</exception>
     /// <exception cref="UnauthorizedAccessException">The same, for lack of rights.</exception>
     public static HostSession Start(HostOptions options)
     {
         if (options.DataDirectory is not null)
             UserData.Folder = options.DataDirectory;
-        var fileLog = new FileLogSink(UserData.PathOf(LogFileName));
-        Log.SetSinks(new ConsoleLogSink(), fileLog);
+        var logPath = UserData.PathOf(LogFileName);
+        FileLogSink? fileLog = null;
+        try
+        {
+            fileLog = new FileLogSink(logPath);
+            Log.SetSinks(new ConsoleLogSink(), fileLog);
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+        {
+            // Another copy of the game may hold it; the console still gets everything.
+            Log.Warning($"The log file {logPath} cannot be written ({error.Message}); logging to the console only.");
+        }
         Prefs.Store = new PreferenceStore(UserData.PathOf(PreferencesFileName));
         Application.UrlOpener = DesktopUrls.Open;
         return new HostSession(fileLog);
@@ -28,6 +38,6 @@ public sealed class HostSession : IDisposable
     public void Dispose()
     {
         Log.SetSinks(new ConsoleLogSink());
-        fileLog.Dispose();
+        fileLog?.Dispose();
     }
 }

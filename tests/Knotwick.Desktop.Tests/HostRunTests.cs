@@ -20,13 +20,24 @@ public sealed class HostRunTests : IDisposable
     }
 
     [Theory]
-    [InlineData(new[] { "--headless", "--scene", "Nowhere" }, "There is no scene named 'Nowhere'")]
-    [InlineData(new[] { "--frames", "soon" }, "Usage: Knotwick")]
-    public void A_wrong_start_ends_with_code_2_and_says_why(string[] args, string message)
+    [InlineData(new[] { "--headless", "--scene", "Nowhere" }, 2, "There is no scene named 'Nowhere'")]
+    [InlineData(new[] { "--frames", "soon" }, 2, "Usage: Knotwick")]
+    public void A_wrong_start_ends_with_an_error_code_and_says_why(string[] args, int exitCode, string message)
     {
         var run = HostProcess.Run(window: false, [.. args, "--data-dir", data.Path]);
 
-        Assert.True(run.ExitCode == 2, run.ToString());
+        Assert.True(run.ExitCode == exitCode, run.ToString());
         Assert.Contains(message, run.Errors);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_ends_with_code_1_and_says_why()
+    {
+        var file = data.File("not-a-folder", "x");
+
+        var run = HostProcess.Run(window: false, "--headless", "--frames", "1", "--data-dir", Path.Combine(file, "data"));
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("The user data folder cannot be used", run.Errors);
     }
 }
