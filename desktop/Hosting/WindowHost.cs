@@ -61,7 +61,10 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         for (var frame = 1; !Raylib.WindowShouldClose() && !Application.QuitRequested; frame++)
         {
             if (Time.TargetFrameRate != frameRate)
-                Raylib.SetTargetFPS(Math.Max(0, frameRate = Time.TargetFrameRate));
+            {
+                frameRate = Time.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, frameRate));
+            }
             var viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Screen.Width = viewport.Width;
             Screen.Height = viewport.Height;
@@ -91,8 +94,8 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
 
     private static void ReportFirstFrame()
     {
-        var now = DateTime.Now;
-        var sinceStart = now - Process.GetCurrentProcess().StartTime;
+        using var process = Process.GetCurrentProcess();
+        var sinceStart = DateTime.Now - process.StartTime;
         var unix = (DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0).ToString("F3", System.Globalization.CultureInfo.InvariantCulture);
         Log.Info($"First frame drawn at unix time {unix} s, {sinceStart.TotalMilliseconds:F0} ms after the process started.");
     }
