@@ -7,8 +7,11 @@ namespace Knotwick.Desktop.Hosting;
 /// <summary>Opens the audio device when there is one; without one the game runs silent after one warning.</summary>
 public static partial class AudioDevice
 {
+    private static RaylibAudio? backend;
+
     public static bool IsOpen { get; private set; }
 
+    /// <summary>Opens the device and, when there is one, makes it the game's audio back end.</summary>
     public static void Open()
     {
         // The sound libraries print pages of probing errors on a machine without sound; the warning below says it all.
@@ -16,11 +19,21 @@ public static partial class AudioDevice
             Raylib.InitAudioDevice();
         IsOpen = Raylib.IsAudioDeviceReady();
         if (!IsOpen)
+        {
             Log.Warning("No audio device: the game runs silent.");
+            return;
+        }
+        backend = new RaylibAudio();
+        Engine.Audio.AudioSystem.Current.Backend = backend;
     }
+
+    /// <summary>Once per frame, after the game's step.</summary>
+    public static void Update() => backend?.Update();
 
     public static void Close()
     {
+        backend?.Dispose();
+        backend = null;
         if (IsOpen)
             Raylib.CloseAudioDevice();
         IsOpen = false;

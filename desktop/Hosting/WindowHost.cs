@@ -79,6 +79,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
             var saved = !last || options.ScreenshotFile is not { } file || SaveScreenshot(file);
             Raylib.EndDrawing();
             painter.EndFrame();
+            AudioDevice.Update();
 
             if (frame == 1)
             {
