@@ -18,6 +18,7 @@ public static class AssetTypes
         Register([".svg"], SvgSprites.Load);
         Register<Template>([".json"], ContentLibrary.CompileTemplate);
         Register([".txt", ".json", ".csv", ".xml"], static (key, path) => new TextAsset(key, File.ReadAllText(path)));
+        Register([".wav", ".ogg"], Audio.AudioFiles.Load);
     }
 
     /// <summary>Adds an asset class; a second registration of the same class is refused with a log line and the first stays.</summary>
