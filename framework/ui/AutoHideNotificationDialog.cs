@@ -25,7 +25,7 @@ public sealed class AutoHideNotificationDialog : SimpleAnimModalDialog
         StartRoutine(HideAfterDuration());
     }
 
-    public void SetText(string text) => SetLabel(textUi, text);
+    public void SetText(string text) => textUi?.Text = text;
 
     protected override void OnHideComplete() => ReturnToPool();
 

@@ -24,13 +24,6 @@ public abstract class BaseModalDialog : Behaviour
     /// <summary>Counts the dialog as closed; its canvas keeps the raised order.</summary>
     public virtual void Hide() => AdditionalSortOrder--;
 
-    /// <summary>Writes the label's text when the dialog has that label.</summary>
-    protected static void SetLabel(Label? label, string text)
-    {
-        if (label is not null)
-            label.Text = text;
-    }
-
     /// <summary>Gives the dialog's object back to the pool service (destroys it when there is none).</summary>
     protected void ReturnToPool()
     {

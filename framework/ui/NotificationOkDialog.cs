@@ -25,9 +25,9 @@ public sealed class NotificationOkDialog : SimpleAnimModalDialog
 
     public void AddOnHideAction(Action action) => OnHide.AddListener(action);
 
-    public void SetContentText(string text) => SetLabel(contentText, text);
+    public void SetContentText(string text) => contentText?.Text = text;
 
-    public void SetButtonText(string text) => SetLabel(buttonText, text);
+    public void SetButtonText(string text) => buttonText?.Text = text;
 
     protected override void OnHideComplete() => ReturnToPool();
 }

@@ -45,11 +45,11 @@ public sealed class YesNoDialog : SimpleAnimModalDialog
 
     public void SetNoCallback(Action action) => onClickNoEvent.AddListener(action);
 
-    public void SetContentText(string text) => SetLabel(contentText, text);
+    public void SetContentText(string text) => contentText?.Text = text;
 
-    public void SetYesText(string text) => SetLabel(yestText, text);
+    public void SetYesText(string text) => yestText?.Text = text;
 
-    public void SetNoText(string text) => SetLabel(noText, text);
+    public void SetNoText(string text) => noText?.Text = text;
 
     protected override void OnHideComplete() => ReturnToPool();
 }
