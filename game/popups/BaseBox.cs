@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Content;
 using Engine.Tweening;
@@ -79,8 +80,8 @@ public abstract class BaseBox : Behaviour
         if (mainPanel is null)
             return;
         Tweens.Kill(mainPanel);
-        mainPanel.LocalScale = System.Numerics.Vector3.Zero;
-        Tweens.Scale(mainPanel, System.Numerics.Vector3.One, AppearSeconds).SetEase(Ease.OutBack).SetUnscaledTime();
+        mainPanel.LocalScale = Vector3.Zero;
+        Tweens.Scale(mainPanel, Vector3.One, AppearSeconds).SetEase(Ease.OutBack).SetUnscaledTime();
     }
 
     /// <summary>Runs when the box is enabled, after it went on the stack.</summary>
