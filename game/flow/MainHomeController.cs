@@ -124,7 +124,7 @@ public sealed class MainHomeController : Behaviour
         {
             Log.Error("levelLoader.Status " + (levelLoader?.Status ?? LoadStatus.Failed));
             DataManager.CurrentLevel = DataManager.CurrentLevel - 1;
-            ConfirmBox.Setup().AddMessageOK("Message", LocalizeIds.UpdateLatestVersion.Localize(), () => ReloadCurrentLevel().Forget());
+            ConfirmBox.Setup()?.AddMessageOK("Message", LocalizeIds.UpdateLatestVersion.Localize(), () => ReloadCurrentLevel().Forget());
             return;
         }
         levelRoot = template.Instantiate(levelParent);
@@ -172,7 +172,7 @@ public sealed class MainHomeController : Behaviour
         if (DataManager.CurrentLevel >= last)
         {
             DataManager.CurrentLevel = last;
-            ConfirmBox.Setup().AddMessageOK("Message", LocalizeIds.UpdateLatestVersion.Localize(), () => PlayNextLevel().Forget());
+            ConfirmBox.Setup()?.AddMessageOK("Message", LocalizeIds.UpdateLatestVersion.Localize(), () => PlayNextLevel().Forget());
         }
         else if (isLoadNextLevelSuccess)
         {
@@ -181,7 +181,7 @@ public sealed class MainHomeController : Behaviour
             PlayNextLevel().Forget();
         }
         else
-            ConfirmBox.Setup().AddMessageOK("Message", LocalizeIds.UpdateLatestVersion.Localize(), () => ReloadCurrentLevel().Forget());
+            ConfirmBox.Setup()?.AddMessageOK("Message", LocalizeIds.UpdateLatestVersion.Localize(), () => ReloadCurrentLevel().Forget());
     }
 
     private async Task PlayNextLevel()
@@ -275,7 +275,7 @@ public sealed class MainHomeController : Behaviour
             AdAdapter.RewardVideo.Show(default);
         }
         else
-            NoInternetBox.Setup().AddMessage(LocalizeIds.NoInternet.Localize(), LocalizeIds.CheckConnection.Localize(), null);
+            NoInternetBox.Setup()?.AddMessage(LocalizeIds.NoInternet.Localize(), LocalizeIds.CheckConnection.Localize(), null);
     }
 
     private void OnHintGranted(RewardData reward)
@@ -328,7 +328,7 @@ public sealed class MainHomeController : Behaviour
     private void OnAdOpened()
     {
         Time.TimeScale = 0f;
-        MusicManager.Instance?.SilenceMusic(true);
+        MusicManager.Instance?.PauseBGMusic();
     }
 
     private void OnInterstitialClosed()
@@ -336,7 +336,7 @@ public sealed class MainHomeController : Behaviour
         AppOpenAdManager.ResumeFromAds = false;
         showInterstitial = false;
         Time.TimeScale = 1f;
-        MusicManager.Instance?.SilenceMusic(false);
+        RestoreMusic();
         DataManager.lastTimeShowAdInter = WallClock.Now;
         View.SetStateNextLvlButton(true);
     }
@@ -352,8 +352,15 @@ public sealed class MainHomeController : Behaviour
     private void OnRewardVideoClosed()
     {
         Time.TimeScale = 1f;
-        MusicManager.Instance?.SilenceMusic(false);
+        RestoreMusic();
         AppOpenAdManager.ResumeFromAds = false;
+    }
+
+    /// <summary>Music back to the player's setting after a full-screen ad (the setting itself never changed).</summary>
+    private static void RestoreMusic()
+    {
+        if (MusicManager.MusicVolume > 0)
+            MusicManager.Instance?.ResumeBGMusic();
     }
 
     // ---- settings ----
