@@ -234,9 +234,14 @@ public sealed class SceneObject
         ActiveInHierarchy = true;
         var runtime = Runtime.Current;
         foreach (var c in components.ToArray())
+        {
             runtime.Wake(c);
+            // A creation step may switch its own object (or an ancestor) off again.
+            if (!ActiveInHierarchy)
+                return;
+        }
         foreach (var child in children.ToArray())
-            if (child.activeSelf)
+            if (child.activeSelf && ActiveInHierarchy)
                 child.Activate();
     }
 

@@ -2,7 +2,8 @@ namespace Engine;
 
 /// <summary>
 /// Frame-based waits for tasks on the main thread. Every wait is tested at the update point of the
-/// frame loop and observes its token there, so a cancellation ends it at its next test.
+/// frame loop and observes its token there, so a cancellation ends it at its next test; a wait made
+/// with a token that is already cancelled ends at once.
 /// </summary>
 public static class FrameTask
 {
@@ -12,7 +13,7 @@ public static class FrameTask
         if (milliseconds < 0)
             return Task.FromException(new ArgumentOutOfRangeException(nameof(milliseconds), milliseconds, "Delay cannot be negative."));
         var now = ignoreTimeScale ? Time.UnscaledNow : Time.Now;
-        return Add(new DelayWait(now + milliseconds / 1000.0, ignoreTimeScale, cancellationToken));
+        return Add(new DelayWait(now + milliseconds / 1000.0, ignoreTimeScale, cancellationToken), cancellationToken);
     }
 
     public static Task DelaySeconds(float seconds, bool ignoreTimeScale = false, CancellationToken cancellationToken = default) =>
@@ -20,11 +21,11 @@ public static class FrameTask
 
     /// <summary>Ends at the first update point at which the predicate holds.</summary>
     public static Task WaitUntil(Func<bool> predicate, CancellationToken cancellationToken = default) =>
-        Add(new UntilWait(predicate, cancellationToken));
+        Add(new UntilWait(predicate, cancellationToken), cancellationToken);
 
     /// <summary>Ends at the update point of the next frame.</summary>
     public static Task NextFrame(CancellationToken cancellationToken = default) =>
-        Add(new NextFrameWait(Time.FrameCount, cancellationToken));
+        Add(new NextFrameWait(Time.FrameCount, cancellationToken), cancellationToken);
 
     /// <summary>Ends when every task has succeeded, or at once with the first failure or cancellation.</summary>
     public static Task WhenAll(IReadOnlyList<Task> tasks)
@@ -100,8 +101,11 @@ public static class FrameTask
         return CancellationToken.None;
     }
 
-    private static Task Add(FrameWait wait)
+    /// <summary>A wait whose token is already cancelled ends at once, as cancelled.</summary>
+    private static Task Add(FrameWait wait, CancellationToken cancellationToken)
     {
+        if (cancellationToken.IsCancellationRequested)
+            return Task.FromCanceled(cancellationToken);
         Runtime.Current.Waits.Add(wait);
         return wait.Task;
     }

@@ -72,6 +72,29 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void An_object_switched_off_by_its_own_creation_step_keeps_its_children_off()
+    {
+        var parent = new SceneObject("p");
+        parent.SetActive(false);
+        var header = new SceneObject("h", parent);
+        header.AddComponent(new SelfHider());
+        Add(header, "h");
+        Add(new SceneObject("c", header), "c");
+
+        parent.SetActive(true);
+        Assert.False(header.ActiveInHierarchy);
+        Assert.False(header.Children[0].ActiveInHierarchy);
+        Assert.Empty(Calls);
+        header.SetActive(true);
+        Assert.Equal(["h.awake", "h.enable", "c.awake", "c.enable"], Calls);
+    }
+
+    private sealed class SelfHider : Behaviour
+    {
+        protected override void Awake() => SceneObject.SetActive(false);
+    }
+
+    [Fact]
     public void Destroyed_object_that_never_woke_gets_no_destroy_callback()
     {
         var o = new SceneObject("a");

@@ -50,6 +50,16 @@ public sealed class TaskTests : IDisposable
     }
 
     [Fact]
+    public void A_wait_made_with_a_cancelled_token_ends_at_once()
+    {
+        using var cts = new CancellationTokenSource();
+        cts.Cancel();
+        Assert.True(FrameTask.WaitUntil(() => false, cts.Token).IsCanceled);
+        Assert.True(FrameTask.Delay(100, cancellationToken: cts.Token).IsCanceled);
+        Assert.Equal(0, runtime.PendingWaits);
+    }
+
+    [Fact]
     public void Negative_delay_is_an_argument_error()
     {
         var wait = FrameTask.Delay(-1);

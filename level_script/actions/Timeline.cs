@@ -1,0 +1,16 @@
+using Engine;
+using VisualFlow.Actions;
+
+namespace VisualFlow;
+
+/// <summary>Plays a level script from its starting action. Its cancellation source is never renewed: after <see cref="Cancel"/> every later play runs into the cancellation.</summary>
+public sealed class Timeline : Behaviour
+{
+    [ContentField] private VisualAction? startingAction = null;
+    private readonly CancellationTokenSource tokenSource = new();
+
+    /// <summary>Ends as the starting action ends, with its failure or cancellation.</summary>
+    public async Task Play() => await this.Require(startingAction).Execute(tokenSource.Token);
+
+    public void Cancel() => tokenSource.Cancel();
+}

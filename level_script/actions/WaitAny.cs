@@ -1,0 +1,25 @@
+using Engine;
+
+namespace VisualFlow.Actions;
+
+/// <summary>
+/// Starts every child and ends with the first one to end; the others keep running. A cancellation error
+/// from that child is logged and dropped. With no children it fails with an argument error.
+/// </summary>
+public sealed class WaitAny : CompositeAction
+{
+    protected override async Task OnExecuting(CancellationToken cancellationToken)
+    {
+        var runs = new List<Task>(Actions.Count);
+        foreach (var action in Actions)
+            runs.Add(action.Execute(cancellationToken));
+        try
+        {
+            await FrameTask.WhenAny(runs);
+        }
+        catch (OperationCanceledException error)
+        {
+            Log.Error("WaitAny Exception: " + error);
+        }
+    }
+}

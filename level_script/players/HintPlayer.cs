@@ -1,0 +1,39 @@
+using Engine;
+using Hint;
+
+namespace Games;
+
+/// <summary>
+/// Offers a level's hints one at a time, in order, skipping those whose step the player has already
+/// done. Its cancellation source is never renewed: after <see cref="CancelHint"/> every hint asked for
+/// ends at once.
+/// </summary>
+public sealed class HintPlayer : Behaviour
+{
+    [ContentField] private ShowHint[] hints = [];
+    private List<ShowHint> availableHints = [];
+    private readonly CancellationTokenSource tokenSource = new();
+
+    /// <summary>True while some hint is not yet known to be done (it does not test them).</summary>
+    public bool HasHint => availableHints.Count > 0;
+
+    /// <summary>Shows the first hint whose step is not done; ends when that hint ends.</summary>
+    [ContentCallable]
+    public async Task ShowNextHint()
+    {
+        if (!HasHint)
+            return;
+        for (var i = availableHints.Count - 1; i >= 0; i--)
+            if (availableHints[i].HintedActionComplete)
+                availableHints.RemoveAt(i);
+        if (availableHints.Count == 0)
+            return;
+        await availableHints[0].Execute(tokenSource.Token);
+    }
+
+    /// <summary>Ends the running hint and every later one.</summary>
+    [ContentCallable]
+    public void CancelHint() => tokenSource.Cancel();
+
+    protected override void Awake() => availableHints = [.. hints];
+}

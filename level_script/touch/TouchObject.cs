@@ -1,0 +1,50 @@
+using System.Numerics;
+using Engine;
+using TouchInput = Engine.Input.Touch;
+
+namespace VisualFlow.Actions.Touch;
+
+/// <summary>
+/// Waits until the player has pressed on its sprite (the top-most collider under the primary pointer is
+/// the sprite's own) while that object's tag contains "Correct". A press on the sprite without it invokes
+/// <c>notCompleteAction</c>. Presses are watched for as long as the component is enabled, also before
+/// the action runs, so a correct press made earlier is kept.
+/// </summary>
+public sealed class TouchObject : VisualAction
+{
+    private const string CorrectTag = "Correct";
+
+    [ContentField] private SpriteRenderer? spriteRenderer = null;
+    [ContentField] private ContentEvent? notCompleteAction = null;
+
+    /// <summary>True once a correct press was seen; never reset.</summary>
+    public bool IsComplete { get; private set; }
+
+    protected override async Task OnInitializing()
+    {
+        await base.OnInitializing();
+        this.Require(spriteRenderer).Transform.LocalScale = Vector3.One;
+    }
+
+    protected override void Update()
+    {
+        if (IsComplete)
+            return;
+        var pointer = TouchInput.Current.Primary;
+        if (!pointer.WentDown)
+            return;
+        var camera = Camera.Main ?? throw new InvalidOperationException("No main camera in the scene: TouchObject cannot test presses.");
+        var world = camera.ScreenToWorldPoint(new Vector3(pointer.ScreenPosition, 0f));
+        if (Physics2D.OverlapPoint(new Vector2(world.X, world.Y)) is not { } hit)
+            return;
+        if (hit.SceneObject != this.Require(spriteRenderer).SceneObject)
+            return;
+        if (hit.SceneObject.Tag.Contains(CorrectTag, StringComparison.Ordinal))
+            IsComplete = true;
+        else
+            notCompleteAction?.Invoke();
+    }
+
+    protected override Task OnExecuting(CancellationToken cancellationToken) =>
+        DropCancellation(FrameTask.WaitUntil(() => IsComplete, cancellationToken));
+}

@@ -1,0 +1,44 @@
+namespace Engine.Audio;
+
+/// <summary>
+/// Keeps time for the audio sources that are playing (in unscaled time, stepped in
+/// <see cref="FramePhase.Render"/>) and hands their voices to the backend. Without a backend sources
+/// still play, end and loop on time, silently.
+/// </summary>
+public sealed class AudioSystem : IFrameSystem
+{
+    private readonly List<AudioSource> playing = [];
+
+    /// <summary>The audio of the current runtime (made and registered on first use).</summary>
+    public static AudioSystem Current
+    {
+        get
+        {
+            var runtime = Runtime.Current;
+            var audio = runtime.FindSystem<AudioSystem>();
+            if (audio is null)
+            {
+                audio = new AudioSystem();
+                runtime.AddSystem(FramePhase.Render, audio);
+            }
+            return audio;
+        }
+    }
+
+    /// <summary>The device that makes the sound; none in headless runs and tests.</summary>
+    public IAudioBackend? Backend { get; set; }
+
+    internal void Track(AudioSource source)
+    {
+        if (!playing.Contains(source))
+            playing.Add(source);
+    }
+
+    public void Step()
+    {
+        var delta = Runtime.Current.Clock.UnscaledDeltaTime;
+        for (var i = playing.Count - 1; i >= 0; i--)
+            if (!playing[i].Advance(delta))
+                playing.RemoveAt(i);
+    }
+}

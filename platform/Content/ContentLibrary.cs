@@ -1,0 +1,169 @@
+using System.Text.Json;
+
+namespace Engine.Content;
+
+/// <summary>
+/// Loads assets by key from the content folder and keeps them, one per class and file. Loads may run on
+/// a worker thread, so they are taken one at a time; a load that fails leaves nothing of itself cached.
+/// </summary>
+internal static class ContentLibrary
+{
+    private static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    private static readonly object gate = new();
+    private static readonly Dictionary<(Type, string), object> cache = [];
+    private static readonly Dictionary<string, ContentTemplate> compiling = new(StringComparer.Ordinal);
+    private static readonly List<(Type, string)> addedByLoad = [];
+    private static int depth;
+
+    /// <summary>The asset of the class under the folder ("", "addressables/", "resources/") by key.</summary>
+    public static object Load(Type type, string folder, string key)
+    {
+        ContentKey.Validate(key);
+        var assetType = AssetTypes.Find(type) ?? throw new ContentException($"{type.Name} is not a registered asset type");
+        return Locked(() => LoadLocked(assetType, folder + key));
+    }
+
+    /// <summary>Forgets a cached asset, so the next load reads its file again.</summary>
+    public static void Evict(Type type, string folder, string key)
+    {
+        lock (gate)
+            cache.Remove((type, Path.Combine(ContentRoot.Folder, folder + key)));
+    }
+
+    /// <summary>A template placed as an object of another document; one that contains itself is refused.</summary>
+    public static ContentTemplate LoadNestedTemplate(string key)
+    {
+        ContentKey.Validate(key);
+        return Locked(() =>
+        {
+            var assetType = AssetTypes.Find(typeof(Template))!;
+            if (compiling.ContainsKey(FindFile(assetType, key)))
+                throw new ContentException($"template \"{key}\" contains an instance of itself");
+            return (ContentTemplate)LoadLocked(assetType, key);
+        });
+    }
+
+    public static ContentTemplate ParseTemplate(string json, string file) => Locked(() =>
+    {
+        var template = new ContentTemplate(file, file);
+        using var document = ParseJson(System.Text.Encoding.UTF8.GetBytes(json), file);
+        template.Document = DocumentCompiler.Template(document.RootElement, file);
+        return template;
+    });
+
+    /// <summary>The scene content/scenes/&lt;name&gt;.json, compiled afresh.</summary>
+    public static CompiledDocument CompileScene(string name)
+    {
+        ContentKey.Validate(name);
+        return Locked(() =>
+        {
+            var path = Path.Combine(ContentRoot.Folder, SceneManager.Folder + name + ".json");
+            if (!File.Exists(path))
+                throw new ContentException($"no scene \"{name}\" (looked for {SceneManager.Folder}{name}.json)");
+            var file = DisplayName(path);
+            using var document = ReadJson(path, file);
+            return DocumentCompiler.Scene(document.RootElement, file);
+        });
+    }
+
+    /// <summary>The loader of templates (see <see cref="AssetTypes"/>).</summary>
+    internal static Template CompileTemplate(string key, string path)
+    {
+        // A template field may name a template that is being compiled (a spawner of copies of itself).
+        if (compiling.TryGetValue(path, out var pending))
+            return pending;
+        var file = DisplayName(path);
+        var template = new ContentTemplate(key, file);
+        compiling[path] = template;
+        try
+        {
+            using var document = ReadJson(path, file);
+            template.Document = DocumentCompiler.Template(document.RootElement, file);
+        }
+        finally
+        {
+            compiling.Remove(path);
+        }
+        return template;
+    }
+
+    private static T Locked<T>(Func<T> load)
+    {
+        lock (gate)
+        {
+            depth++;
+            try
+            {
+                return load();
+            }
+            catch
+            {
+                if (depth == 1)
+                    foreach (var entry in addedByLoad)
+                        cache.Remove(entry);
+                throw;
+            }
+            finally
+            {
+                if (--depth == 0)
+                    addedByLoad.Clear();
+            }
+        }
+    }
+
+    private static object LoadLocked(AssetType assetType, string location)
+    {
+        var cacheKey = (assetType.Type, Path.Combine(ContentRoot.Folder, location));
+        if (cache.TryGetValue(cacheKey, out var cached))
+            return cached;
+        var path = FindFile(assetType, location);
+        object asset;
+        try
+        {
+            asset = assetType.Load(location, path);
+        }
+        catch (ContentException error)
+        {
+            throw error.File is null ? new ContentException(error.Detail, DisplayName(path), error.ObjectPath, error.Field, error) : error;
+        }
+        catch (Exception error)
+        {
+            throw new ContentException(error.Message, DisplayName(path), inner: error);
+        }
+        cache[cacheKey] = asset;
+        addedByLoad.Add(cacheKey);
+        return asset;
+    }
+
+    private static string FindFile(AssetType assetType, string location)
+    {
+        foreach (var extension in assetType.Extensions)
+        {
+            var path = Path.Combine(ContentRoot.Folder, location + extension);
+            if (File.Exists(path))
+                return path;
+        }
+        var tried = string.Join(", ", assetType.Extensions.Select(e => location + e));
+        throw new ContentException($"no {assetType.Type.Name} \"{location}\" in the content folder (looked for {tried})");
+    }
+
+    private static JsonDocument ReadJson(string path, string file) => ParseJson(File.ReadAllBytes(path), file);
+
+    private static JsonDocument ParseJson(byte[] utf8, string file)
+    {
+        try
+        {
+            return JsonDocument.Parse(utf8, JsonOptions);
+        }
+        catch (JsonException error)
+        {
+            var message = error.Message;
+            var cut = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            var where = error.LineNumber is { } line ? $" at line {line + 1}, column {error.BytePositionInLine + 1}" : "";
+            throw new ContentException($"malformed JSON{where}: {(cut > 0 ? message[..cut] : message)}", file);
+        }
+    }
+
+    private static string DisplayName(string path) => Path.GetRelativePath(ContentRoot.Folder, path).Replace('\\', '/');
+}

@@ -1,0 +1,10 @@
+namespace Engine.Content;
+
+/// <summary>The addressable asset loader: assets by key under content/addressables/ ("L_NapChai2" is content/addressables/L_NapChai2.json).</summary>
+public static class Assets
+{
+    public const string Folder = "addressables/";
+
+    /// <summary>Starts loading; the handle ends in a later frame. Loads of the same key share one result.</summary>
+    public static AssetHandle<T> LoadAsync<T>(string key) where T : class => ContentLoadSystem.Of(Runtime.Current).LoadAsset<T>(Folder, key);
+}

@@ -1,0 +1,21 @@
+namespace Engine.Content;
+
+/// <summary>Assets loaded at once by path under content/resources/ ("GameUI/ConfirmBox" is content/resources/GameUI/ConfirmBox.json).</summary>
+public static class Resources
+{
+    public const string Folder = "resources/";
+
+    /// <summary>The asset, or none when it cannot be loaded (the error is logged).</summary>
+    public static T? Load<T>(string path) where T : class
+    {
+        try
+        {
+            return (T)ContentLibrary.Load(typeof(T), Folder, path);
+        }
+        catch (ContentException error)
+        {
+            Log.Error(error.Message);
+            return null;
+        }
+    }
+}

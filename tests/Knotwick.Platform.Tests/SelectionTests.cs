@@ -1,0 +1,133 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+
+namespace Knotwick.Tests;
+
+public sealed class SelectionTests : IDisposable
+{
+    private readonly Runtime runtime = new();
+    private readonly Camera camera;
+
+    public SelectionTests()
+    {
+        var cameraObject = new SceneObject("camera") { Tag = Camera.MainCameraTag };
+        cameraObject.Transform.Position = new Vector3(0, 0, -10);
+        camera = cameraObject.AddComponent<Camera>();
+    }
+
+    public void Dispose() => runtime.Dispose();
+
+    private static Touch Touch => Touch.Current;
+
+    private Vector2 ScreenAt(float x, float y)
+    {
+        var p = camera.WorldToScreenPoint(new Vector3(x, y, 0));
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static Selectable MakeSelectable(string name, Vector3 at, int sortingOrder = 0, bool follows = false)
+    {
+        var o = new SceneObject(name);
+        o.Transform.Position = at;
+        o.AddComponent<SpriteRenderer>().SortingOrder = sortingOrder;
+        o.AddComponent<BoxCollider2D>();
+        var selectable = o.AddComponent<Selectable>();
+        if (follows)
+            o.AddComponent<DragFollow>();
+        return selectable;
+    }
+
+    [Fact]
+    public void The_top_most_collider_under_the_finger_is_the_one_selected()
+    {
+        var below = MakeSelectable("below", Vector3.Zero);
+        var above = MakeSelectable("above", new Vector3(0.3f, 0, 0), sortingOrder: 2);
+        var events = new List<string>();
+        above.Selected += f => events.Add($"selected {f.Index}");
+
+        Touch.Press(0, ScreenAt(0.1f, 0));
+        runtime.Step();
+        Assert.True(above.IsSelected);
+        Assert.False(below.IsSelected);
+        Assert.Equal(["selected 0"], events);
+
+        Touch.Press(1, ScreenAt(5, 5));
+        runtime.Step();
+        Assert.False(below.IsSelected);
+    }
+
+    [Fact]
+    public void Only_the_selecting_finger_going_up_deselects_and_disabling_deselects_too()
+    {
+        var selectable = MakeSelectable("s", Vector3.Zero);
+        var deselected = 0;
+        selectable.Deselected += _ => deselected++;
+        Touch.Press(0, ScreenAt(0, 0));
+        Touch.Press(1, ScreenAt(4, 4));
+        runtime.Step();
+        Touch.Release(1, ScreenAt(4, 4));
+        runtime.Step();
+        Assert.True(selectable.IsSelected);
+        Touch.Release(0, ScreenAt(0, 0));
+        runtime.Step();
+        Assert.False(selectable.IsSelected);
+
+        Touch.Press(0, ScreenAt(0, 0));
+        runtime.Step();
+        selectable.Enabled = false;
+        Assert.False(selectable.IsSelected);
+        Assert.Equal(2, deselected);
+        selectable.Deselect();
+        Assert.Equal(2, deselected);
+    }
+
+    [Fact]
+    public void Without_a_main_camera_nothing_is_selected()
+    {
+        var selectable = MakeSelectable("s", Vector3.Zero);
+        camera.SceneObject.SetActive(false);
+        Touch.Press(0, ScreenAt(0, 0));
+        runtime.Step();
+        Assert.False(selectable.IsSelected);
+    }
+
+    [Fact]
+    public void Drag_follow_keeps_the_grab_offset_and_the_depth_and_moves_before_later_handlers_look()
+    {
+        var selectable = MakeSelectable("s", new Vector3(1, 1, 2), follows: true);
+        var follow = selectable.GetComponent<DragFollow>()!;
+        Vector3? seenByLaterHandler = null;
+        Touch.FingerUpdate += _ => seenByLaterHandler = selectable.Transform.Position;
+
+        Touch.Press(0, ScreenAt(1.25f, 0.75f));
+        runtime.Step();
+        Touch.Move(0, ScreenAt(3.25f, -1.25f));
+        runtime.Step();
+        AssertNear(new Vector3(3, -1, 2), selectable.Transform.Position);
+        AssertNear(new Vector3(3, -1, 2), seenByLaterHandler!.Value);
+
+        follow.Enabled = false;
+        Touch.Move(0, ScreenAt(0, 0));
+        runtime.Step();
+        AssertNear(new Vector3(3, -1, 2), selectable.Transform.Position);
+    }
+
+    [Fact]
+    public void Drag_follow_without_a_selectable_logs_an_error()
+    {
+        var errors = new List<string>();
+        void OnLog(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
+        Log.MessageLogged += OnLog;
+        try { new SceneObject("lonely").AddComponent<DragFollow>(); }
+        finally { Log.MessageLogged -= OnLog; }
+        Assert.Contains("needs a Selectable", Assert.Single(errors));
+    }
+
+    private static void AssertNear(Vector3 expected, Vector3 actual)
+    {
+        Assert.Equal(expected.X, actual.X, 3);
+        Assert.Equal(expected.Y, actual.Y, 3);
+        Assert.Equal(expected.Z, actual.Z, 3);
+    }
+}
