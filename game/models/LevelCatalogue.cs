@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Globalization;
 using System.Text;
 using Engine;
@@ -42,7 +43,7 @@ public static class LevelCatalogue
                 Log.Warning($"Level catalogue row {i} \"{pieces[i]}\" has no level number; skipped.");
                 continue;
             }
-            if (!ContentKeyRule.IsValid(row.Name))
+            if (!ContentKey.IsValid(row.Name))
                 Log.Warning($"Level catalogue row {i} \"{pieces[i]}\": the name is not a content name; the level has no content.");
             levels.Add(row);
         }
@@ -75,7 +76,7 @@ public static class LevelCatalogue
         var id = ID.ToString(CultureInfo.InvariantCulture);
         foreach (var row in levels)
             if (row.Id == id)
-                return ContentKeyRule.IsValid(row.Name) ? ContentKeyPrefix + row.Name : null;
+                return ContentKey.IsValid(row.Name) ? ContentKeyPrefix + row.Name : null;
         return null;
     }
 

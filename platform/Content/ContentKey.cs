@@ -16,6 +16,16 @@ public static class ContentKey
             throw new ContentException(error);
     }
 
+    /// <summary>True when the key is well formed (letters, digits, "_", "-", "." segments joined by "/").</summary>
+    public static bool IsValid(string? key) => Fault(key) is null;
+
+    /// <summary>The file of a key with the given extension (for example ".skel.json") under the content folder.</summary>
+    public static string ToPath(string key, string extension)
+    {
+        Validate(key);
+        return Path.Combine(ContentRoot.Folder, key.Replace('/', Path.DirectorySeparatorChar) + extension);
+    }
+
     public static bool TryValidate(string? key, out string error)
     {
         var fault = Fault(key);

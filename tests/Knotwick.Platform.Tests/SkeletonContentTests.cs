@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Xml.Linq;
 using Engine;
 using Engine.Skeletal;

@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Text.Json;
 using Engine;
 using Tern.Util;
@@ -18,7 +19,7 @@ public static class RSDAssetFile
     /// <summary>The asset of that name; a bad name or file is logged and gives an empty asset.</summary>
     public static RSDAsset Load(string name)
     {
-        if (!ContentKeyRule.IsValid(name))
+        if (!ContentKey.IsValid(name))
         {
             Log.Error($"Sheet asset name '{name}' is not a content key.");
             return RSDAsset.Empty(name);

@@ -1,3 +1,4 @@
+using Engine.Content;
 using System.Text.Json;
 
 namespace Engine.Skeletal;
@@ -16,8 +17,8 @@ public static class SkeletonDataLoader
     /// <summary>Loads the skeleton file of a content key; its name is the key's last segment.</summary>
     public static SkeletonData Load(string key)
     {
-        if (ContentKey.Problem(key) is { } problem)
-            throw new SkeletonDataException(key, "", $"not a content key: {problem}");
+        if (!ContentKey.TryValidate(key, out var problem))
+            throw new SkeletonDataException(key, "", problem);
         var path = ContentKey.ToPath(key, Extension);
         string json;
         try { json = File.ReadAllText(path); }

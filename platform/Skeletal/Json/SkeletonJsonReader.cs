@@ -1,3 +1,4 @@
+using Engine.Content;
 namespace Engine.Skeletal;
 
 /// <summary>Reads the bones, slots and skins of a skeleton file, then its animations.</summary>
@@ -107,8 +108,8 @@ internal static class SkeletonJsonReader
         node.AllowOnly("image", "x", "y", "rotation", "width", "height");
         var imageNode = node.Required("image");
         var image = imageNode.AsName();
-        if (ContentKey.Problem(image) is { } problem)
-            throw imageNode.Error($"not a content key: {problem}");
+        if (!ContentKey.TryValidate(image, out var problem))
+            throw imageNode.Error(problem);
         return new Attachment(name, image, node.Float("x", 0f), node.Float("y", 0f), node.Float("rotation", 0f),
             node.PositiveFloat("width"), node.PositiveFloat("height"));
     }
