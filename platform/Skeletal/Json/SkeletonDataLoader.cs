@@ -18,7 +18,7 @@ public static class SkeletonDataLoader
     public static SkeletonData Load(string key)
     {
         if (!ContentKey.TryValidate(key, out var problem))
-            throw new SkeletonDataException(key, "", problem);
+            throw new SkeletonDataException(key, "", $"not a content key: {problem}");
         var path = ContentKey.ToPath(key, Extension);
         string json;
         try { json = File.ReadAllText(path); }

@@ -109,7 +109,7 @@ internal static class SkeletonJsonReader
         var imageNode = node.Required("image");
         var image = imageNode.AsName();
         if (!ContentKey.TryValidate(image, out var problem))
-            throw imageNode.Error(problem);
+            throw imageNode.Error($"not a content key: {problem}");
         return new Attachment(name, image, node.Float("x", 0f), node.Float("y", 0f), node.Float("rotation", 0f),
             node.PositiveFloat("width"), node.PositiveFloat("height"));
     }
