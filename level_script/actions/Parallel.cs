@@ -7,9 +7,7 @@ public sealed class Parallel : CompositeAction
 {
     protected override async Task OnExecuting(CancellationToken cancellationToken)
     {
-        var runs = new List<Task>(Actions.Count);
-        foreach (var action in Actions)
-            runs.Add(action.Execute(cancellationToken));
+        var runs = ExecuteAll(cancellationToken);
         try
         {
             await FrameTask.WhenAll(runs);

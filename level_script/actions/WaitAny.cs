@@ -10,9 +10,7 @@ public sealed class WaitAny : CompositeAction
 {
     protected override async Task OnExecuting(CancellationToken cancellationToken)
     {
-        var runs = new List<Task>(Actions.Count);
-        foreach (var action in Actions)
-            runs.Add(action.Execute(cancellationToken));
+        var runs = ExecuteAll(cancellationToken);
         try
         {
             await FrameTask.WhenAny(runs);

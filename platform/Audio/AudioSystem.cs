@@ -10,20 +10,7 @@ public sealed class AudioSystem : IFrameSystem
     private readonly List<AudioSource> playing = [];
 
     /// <summary>The audio of the current runtime (made and registered on first use).</summary>
-    public static AudioSystem Current
-    {
-        get
-        {
-            var runtime = Runtime.Current;
-            var audio = runtime.FindSystem<AudioSystem>();
-            if (audio is null)
-            {
-                audio = new AudioSystem();
-                runtime.AddSystem(FramePhase.Render, audio);
-            }
-            return audio;
-        }
-    }
+    public static AudioSystem Current => Runtime.Current.GetOrAddSystem<AudioSystem>(FramePhase.Render);
 
     /// <summary>The device that makes the sound; none in headless runs and tests.</summary>
     public IAudioBackend? Backend { get; set; }

@@ -65,6 +65,16 @@ public sealed class Runtime : IDisposable
     public void AddSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Add(system);
     public void RemoveSystem(FramePhase phase, IFrameSystem system) => systems[(int)phase].Remove(system);
 
+    /// <summary>The system of type T, made and added to the phase on first use.</summary>
+    public T GetOrAddSystem<T>(FramePhase phase) where T : class, IFrameSystem, new()
+    {
+        if (FindSystem<T>() is { } found)
+            return found;
+        var system = new T();
+        AddSystem(phase, system);
+        return system;
+    }
+
     public T? FindSystem<T>() where T : class, IFrameSystem
     {
         foreach (var list in systems)

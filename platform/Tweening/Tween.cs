@@ -45,7 +45,10 @@ public abstract class Tween
 
     internal void AddCompleted(Action callback) => completed += callback;
 
-    /// <summary>Stops the tween where it is, or first jumps it to its end (firing its callbacks) when <paramref name="complete"/> is true.</summary>
+    /// <summary>
+    /// Stops the tween where it is, or first jumps it to its end (firing its callbacks) when
+    /// <paramref name="complete"/> is true. A killed tween inside a sequence is skipped from then on.
+    /// </summary>
     public void Kill(bool complete = false)
     {
         if (!IsActive)
@@ -126,7 +129,7 @@ public abstract class Tween
     /// <summary>Shows a tween held by a sequence at the given seconds since its slot began (delay included).</summary>
     internal void RenderNested(float local)
     {
-        if (local < Delay)
+        if (!IsActive || local < Delay)
             return;
         StartOnce();
         var time = Math.Min(local - Delay, Duration);
@@ -141,6 +144,8 @@ public abstract class Tween
 
     internal void RewindNested()
     {
+        if (!IsActive)
+            return;
         nestedDone = false;
         IsComplete = false;
         Rewind();

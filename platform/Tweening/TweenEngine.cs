@@ -11,20 +11,7 @@ public sealed class TweenEngine : IFrameSystem
     private bool stepping;
 
     /// <summary>The tween engine of the current runtime (made and registered on first use).</summary>
-    public static TweenEngine Current
-    {
-        get
-        {
-            var runtime = Runtime.Current;
-            var engine = runtime.FindSystem<TweenEngine>();
-            if (engine is null)
-            {
-                engine = new TweenEngine();
-                runtime.AddSystem(FramePhase.Tweens, engine);
-            }
-            return engine;
-        }
-    }
+    public static TweenEngine Current => Runtime.Current.GetOrAddSystem<TweenEngine>(FramePhase.Tweens);
 
     /// <summary>Top-level tweens still running.</summary>
     public int ActiveCount

@@ -15,6 +15,25 @@ public sealed class FlowTests : LevelFixture
     private Timeline TimelineOf(VisualAction root) =>
         Add<Timeline>(new SceneObject("timeline"), ("startingAction", root));
 
+    /// <summary>A child object holding a sequence of one wait.</summary>
+    private static void WaitingSequence(SceneObject parent, string name, int ms)
+    {
+        var child = Child(parent, name);
+        Wait(Child(child, "wait"), ms);
+        Add<Sequence>(child);
+    }
+
+    /// <summary>Plays a script from the root, cancels it after one frame and runs the frame in which the waits see it.</summary>
+    private Task PlayThenCancel(VisualAction root)
+    {
+        var timeline = TimelineOf(root);
+        var play = Start(timeline.Play);
+        runtime.Step();
+        timeline.Cancel();
+        runtime.Step();
+        return play;
+    }
+
     [Fact]
     public void Sequence_without_active_children_ends_at_once_and_completes()
     {
@@ -85,17 +104,11 @@ public sealed class FlowTests : LevelFixture
         var waitAny = Build(() =>
         {
             var root = new SceneObject("any");
-            Wait(Child(Child(root, "a"), "wait"), 1000);
-            Add<Sequence>(root.Children[0]);
-            Wait(Child(Child(root, "b"), "wait"), 2000);
-            Add<Sequence>(root.Children[1]);
+            WaitingSequence(root, "a", 1000);
+            WaitingSequence(root, "b", 2000);
             return Add<WaitAny>(root);
         });
-        var timeline = TimelineOf(waitAny);
-        var play = Start(timeline.Play);
-        runtime.Step();
-        timeline.Cancel();
-        runtime.Step();
+        var play = PlayThenCancel(waitAny);
 
         Assert.True(play.IsCompletedSuccessfully);
         Assert.True(waitAny.Completed);
@@ -114,11 +127,7 @@ public sealed class FlowTests : LevelFixture
             Wait(Child(root, "b"), 2000);
             return Add<WaitAny>(root);
         });
-        var timeline = TimelineOf(waitAny);
-        var play = Start(timeline.Play);
-        runtime.Step();
-        timeline.Cancel();
-        runtime.Step();
+        var play = PlayThenCancel(waitAny);
 
         Assert.True(play.IsCompletedSuccessfully);
         Assert.Empty(Logged(LogLevel.Error));
@@ -159,16 +168,11 @@ public sealed class FlowTests : LevelFixture
         var parallel = Build(() =>
         {
             var root = new SceneObject("par");
-            Wait(Child(Child(root, "a"), "wait"), 1000);
-            Add<Sequence>(root.Children[0]);
+            WaitingSequence(root, "a", 1000);
             Wait(Child(root, "b"), 3000);
             return Add<ParallelAction>(root);
         });
-        var timeline = TimelineOf(parallel);
-        var play = Start(timeline.Play);
-        runtime.Step();
-        timeline.Cancel();
-        runtime.Step();
+        var play = PlayThenCancel(parallel);
         Assert.True(play.IsCompletedSuccessfully);
         Assert.True(parallel.Completed);
 
