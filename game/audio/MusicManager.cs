@@ -54,18 +54,30 @@ public sealed class MusicManager : Behaviour
         }
     }
 
-    /// <summary>The stored music volume (1 on a fresh install); setting it goes through <see cref="SetMusicVolume"/>.</summary>
+    /// <summary>The stored music volume (1 on a fresh install); setting it goes through <see cref="SetMusicVolume"/> (only stored while there is no manager).</summary>
     public static float MusicVolume
     {
         get => DataManager.MusicVolume;
-        set => Instance?.SetMusicVolume(value);
+        set
+        {
+            if (Instance is { } manager)
+                manager.SetMusicVolume(value);
+            else
+                Prefs.SetFloat(DataManager.MusicKey, value);
+        }
     }
 
-    /// <summary>The stored sound volume (1 on a fresh install); setting it goes through <see cref="SetSoundVolume"/>.</summary>
+    /// <summary>The stored sound volume (1 on a fresh install); setting it goes through <see cref="SetSoundVolume"/> (only stored while there is no manager).</summary>
     public static float SoundVolume
     {
         get => DataManager.SoundVolume;
-        set => Instance?.SetSoundVolume(value);
+        set
+        {
+            if (Instance is { } manager)
+                manager.SetSoundVolume(value);
+            else
+                Prefs.SetFloat(DataManager.SoundKey, value);
+        }
     }
 
     public bool IsMusicPlaying => MusicSource.IsPlaying;

@@ -198,14 +198,14 @@ public sealed class MainHomeScene : Behaviour
     {
         OnClickSoundAction?.Invoke(isOn);
         SoundToggle.IsOn = isOn;
-        MusicManager.Instance?.SetSoundVolume(isOn ? 1f : 0f);
+        MusicManager.SoundVolume = isOn ? 1f : 0f;
     }
 
     private void OnClickMusic(bool isOn)
     {
         OnClickMusicAction?.Invoke(isOn);
         MusicToggle.IsOn = isOn;
-        MusicManager.Instance?.SetMusicVolume(isOn ? 1f : 0f);
+        MusicManager.MusicVolume = isOn ? 1f : 0f;
     }
 
     /// <summary>Confetti and the win sound, once per level, on whichever of the two events comes first.</summary>

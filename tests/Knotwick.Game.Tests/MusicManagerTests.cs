@@ -142,6 +142,15 @@ public sealed class MusicManagerTests : HomeFixture
     }
 
     [Fact]
+    public void Without_a_manager_the_switches_are_still_stored()
+    {
+        MusicManager.MusicVolume = 0f;
+        MusicManager.SoundVolume = 0f;
+
+        Assert.Equal((0f, 0f), (Prefs.GetFloat(DataManager.MusicKey, 1f), Prefs.GetFloat(DataManager.SoundKey, 1f)));
+    }
+
+    [Fact]
     public void A_mixer_without_the_parameter_is_reported_and_the_setting_still_stored()
     {
         var bare = new AudioMixer("Bare");
