@@ -14,7 +14,7 @@ public sealed class AdOverlay : Behaviour
     public const int SortingOrder = 32000;
     private const string CardSprite = "art/ui/ad_card";
     private const string CloseSprite = "art/ui/ad_close";
-    private const string BannerSprite = "art/ui/ad_banner";
+    private const string BannerSprite = "art/ui/banner_ad";
 
     private SceneObject? fullScreen;
     private ActiveAd? shown;

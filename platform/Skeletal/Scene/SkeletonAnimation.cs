@@ -9,7 +9,7 @@ namespace Engine.Skeletal;
 /// <see cref="TimeScale"/> (animation events fire then), applies it, raises <see cref="UpdateLocal"/>
 /// and computes the bones' transforms.
 /// </summary>
-public sealed class SkeletonAnimation : Behaviour, ISteppedSkeleton
+public sealed class SkeletonAnimation : Behaviour, ISteppedSkeleton, IDrawSource
 {
     /// <summary>Content key of the skeleton file ("skeletons/cat").</summary>
     public string skeletonDataKey = "";
@@ -18,6 +18,9 @@ public sealed class SkeletonAnimation : Behaviour, ISteppedSkeleton
     /// <summary>Animation set on track 0 when the skeleton is made; empty plays nothing.</summary>
     public string initialAnimation = "";
     public bool loop;
+    /// <summary>The skeleton's place in the world's paint order (its slots keep their own order inside it).</summary>
+    public int sortingOrder;
+    public int sortingLayer;
 
     private SkeletonRig? rig;
 
@@ -60,6 +63,20 @@ public sealed class SkeletonAnimation : Behaviour, ISteppedSkeleton
                 continue;
             var world = attachment.LocalMatrix * slot.Bone.WorldMatrix * objectToWorld;
             items.Add(new SkeletonDrawItem(attachment.Image, world, new Vector2(attachment.Width, attachment.Height), slot.Color));
+        }
+    }
+
+    public void CollectDrawItems(DrawCollector collector)
+    {
+        var order = new DrawOrder(sortingLayer, sortingOrder);
+        var objectToWorld = Transform.LocalToWorld;
+        foreach (var slot in Skeleton.SlotArray)
+        {
+            if (slot.Attachment is not { } attachment || slot.Color.A <= 0f)
+                continue;
+            var world = attachment.LocalMatrix * slot.Bone.WorldMatrix * objectToWorld;
+            var half = new Vector2(attachment.Width, attachment.Height) / 2;
+            collector.AddWorldSprite(attachment.Image, world, -half, half, slot.Color, order);
         }
     }
 

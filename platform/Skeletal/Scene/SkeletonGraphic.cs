@@ -9,7 +9,7 @@ namespace Engine.Skeletal;
 /// are those of <see cref="SkeletonAnimation"/>; the <see cref="SkeletonSystem"/> steps it every frame by
 /// the scaled delta time times <see cref="TimeScale"/>.
 /// </summary>
-public sealed class SkeletonGraphic : Graphic, ISteppedSkeleton
+public sealed class SkeletonGraphic : Graphic, ISteppedSkeleton, IScreenDrawn
 {
     /// <summary>Content key of the skeleton file ("skeletons/hint").</summary>
     public string skeletonDataKey = "";
@@ -21,6 +21,7 @@ public sealed class SkeletonGraphic : Graphic, ISteppedSkeleton
 
     private SkeletonRig? rig;
     private Bounds setupBounds;
+    private readonly List<SkeletonDrawItem> drawItems = [];
 
     public SkeletonGraphic() => RaycastTarget = false;
 
@@ -67,6 +68,19 @@ public sealed class SkeletonGraphic : Graphic, ISteppedSkeleton
             var local = attachment.LocalMatrix * slot.Bone.WorldMatrix * fit;
             var color = new Color(slot.Color.R * tint.R, slot.Color.G * tint.G, slot.Color.B * tint.B, slot.Color.A * tint.A);
             items.Add(new SkeletonDrawItem(attachment.Image, local, new Vector2(attachment.Width, attachment.Height), color));
+        }
+    }
+
+    /// <summary>Draws the slots into the canvas, back to front, greyed like images when the material says so.</summary>
+    public void CollectScreenItems(DrawCollector collector, Matrix3x2 localToScreen, Vector2 min, Vector2 max, int canvasOrder)
+    {
+        drawItems.Clear();
+        CollectDrawItems(drawItems);
+        foreach (var item in drawItems)
+        {
+            var color = CanvasDrawing.Shade(item.Color, Material);
+            var half = item.Size / 2f;
+            collector.AddScreen(DrawItem.Sprite(item.Image, DrawItem.WorldRect(item.World * localToScreen, -half, half), item.Size, color), canvasOrder);
         }
     }
 
