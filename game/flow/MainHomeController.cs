@@ -42,8 +42,16 @@ public sealed class MainHomeController : Behaviour
     private static Context AppContext => Context.Instance ?? throw new InvalidOperationException("No application context is running.");
     private static List<LevelData> Levels => AppContext.Levels;
 
+    public const string NoContextMessage = "MainHomeController: no application context is running; the play screen opens from the StartLoading scene.";
+
     protected override void Start()
     {
+        if (Context.Instance is null)
+        {
+            Log.Error(NoContextMessage);
+            Enabled = false;
+            return;
+        }
         AdAdapter = AppContext.AdAdapter;
         var view = View;
         view.OnClickNextLevelAction += NextLevelAction;

@@ -16,6 +16,7 @@ public sealed class GameFlowTests : IDisposable
     private const int Fps = 60;
     private readonly Runtime runtime = new();
     private readonly string folder = Directory.CreateTempSubdirectory("knotwick-flow").FullName;
+    private readonly FixtureContent content = new(levels: 5);
 
     public GameFlowTests()
     {
@@ -23,6 +24,7 @@ public sealed class GameFlowTests : IDisposable
         Prefs.Store = new PreferenceStore();
         Settings.Reload();
         Settings.Set("remoteConfig.url", "");
+        Settings.Set("app.logEnabled", "true");
         RemoteConfigService.DefaultInstance = RemoteConfigService.FromSettings();
         Screen.Width = 1080;
         Screen.Height = 1920;
@@ -35,7 +37,9 @@ public sealed class GameFlowTests : IDisposable
     {
         runtime.Dispose();
         Messenger.Cleanup(true);
+        Log.Enabled = true;
         Directory.Delete(folder, recursive: true);
+        content.Dispose();
     }
 
     private MainHomeController StartGame()
@@ -48,6 +52,9 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(runtime.StepUntil(() => controller.LevelRoot is not null, 5 * Fps), "The current level was never instantiated.");
         return controller;
     }
+
+    /// <summary>What a player or the ad network does between frames, with the game's synchronization context as in a frame.</summary>
+    private void Play(Action action) => runtime.Run(action);
 
     private MainHomeScene View => runtime.FindObjectOfType<MainHomeScene>()!;
 
@@ -66,7 +73,7 @@ public sealed class GameFlowTests : IDisposable
         DataManager.CurrentLevel = 5;
         StartGame();
         runtime.Step(30 * Fps);
-        Messenger.Broadcast(EventKey.LevelComplete);
+        Play(() => Messenger.Broadcast(EventKey.LevelComplete));
         runtime.Step();
         Assert.Null(AdNetwork.Current.ActiveAd);
         Assert.True(View.NextLevelButton.SceneObject.ActiveInHierarchy);
@@ -79,21 +86,21 @@ public sealed class GameFlowTests : IDisposable
     {
         DataManager.CurrentLevel = 3;
         StartGame();
-        Messenger.Broadcast(EventKey.LevelComplete);
+        Play(() => Messenger.Broadcast(EventKey.LevelComplete));
         runtime.Step();
         Assert.Null(AdNetwork.Current.ActiveAd);
         Assert.True(View.NextLevelButton.SceneObject.ActiveInHierarchy);
 
-        View.SetStateNextLvlButton(false);
+        Play(() => View.SetStateNextLvlButton(false));
         runtime.Step(30 * Fps);
-        Messenger.Broadcast(EventKey.LevelComplete);
+        Play(() => Messenger.Broadcast(EventKey.LevelComplete));
         runtime.Step();
         var ad = AdNetwork.Current.ActiveAd;
         Assert.NotNull(ad);
         Assert.Equal(0f, Time.TimeScale);
         Assert.False(View.NextLevelButton.SceneObject.ActiveInHierarchy);
         Assert.True(runtime.StepUntil(() => ad.CanClose, 20 * Fps));
-        ad.Close();
+        Play(() => ad.Close());
         runtime.Step();
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(View.NextLevelButton.SceneObject.ActiveInHierarchy);
@@ -108,12 +115,12 @@ public sealed class GameFlowTests : IDisposable
         var controller = StartGame();
         runtime.Step(3 * Fps);
         Assert.False(controller.CurrentHintPlayer!.IsShowingHint);
-        View.HintButton.Click();
+        Play(() => View.HintButton.Click());
         runtime.Step();
         var ad = AdNetwork.Current.ActiveAd;
         Assert.NotNull(ad);
         Assert.True(runtime.StepUntil(() => ad.WatchedToEnd, 30 * Fps));
-        ad.Close();
+        Play(() => ad.Close());
         runtime.Step();
         Assert.True(controller.CurrentHintPlayer!.IsShowingHint);
         Assert.False(MusicManager.Instance!.IsMusicPlaying);
@@ -126,9 +133,9 @@ public sealed class GameFlowTests : IDisposable
         Prefs.SetString("levels", "Id,Name 1,NapChai2 2,KemDanhRang");
         DataManager.CurrentLevel = 2;
         StartGame();
-        Messenger.Broadcast(EventKey.LevelComplete);
+        Play(() => Messenger.Broadcast(EventKey.LevelComplete));
         runtime.Step();
-        View.NextLevelButton.Click();
+        Play(() => View.NextLevelButton.Click());
         runtime.Step();
         Assert.True(BaseBox.HavePopup);
         Assert.Equal(2, DataManager.CurrentLevel);
@@ -139,10 +146,10 @@ public sealed class GameFlowTests : IDisposable
     {
         var controller = StartGame();
         runtime.Step(Fps);
-        Messenger.Broadcast(EventKey.LevelComplete);
+        Play(() => Messenger.Broadcast(EventKey.LevelComplete));
         runtime.Step();
         var before = controller.LevelRoot;
-        View.NextLevelButton.Click();
+        Play(() => View.NextLevelButton.Click());
         runtime.Step();
         Assert.Equal(2, DataManager.CurrentLevel);
         Assert.NotSame(before, controller.LevelRoot);
