@@ -346,6 +346,14 @@ public sealed class Runtime : IDisposable
                 b.InvokeApplicationFocus(focused);
     }
 
+    /// <summary>The application is about to end (the host calls this once, after its last frame).</summary>
+    public void NotifyQuitting()
+    {
+        foreach (var b in FindObjectsOfType<Behaviour>())
+            if (b.IsEnabledNow)
+                b.InvokeApplicationQuit();
+    }
+
     public void Dispose()
     {
         if (current == this)
