@@ -14,12 +14,18 @@ public abstract partial class BaseContext
     /// <summary>Where the engine's scene load stops while activation is held.</summary>
     private const float HeldLoadProgress = 0.9f;
 
+    private RoutineHandle? _switchRoutine;
+
     /// <summary>Switches to the scene of controller class <typeparamref name="T"/>; ignored while a switch runs.</summary>
     public void LoadSceneAsync<T>() where T : ISceneController => LoadSceneTypeAsync(typeof(T));
 
+    /// <summary>
+    /// Ignored from the request until the switch has ended, the preloading and the transitions included: a switch
+    /// cut short there would leave its loading screen over the game.
+    /// </summary>
     public void LoadSceneTypeAsync(Type type)
     {
-        if (_isLoading)
+        if (_isLoading || _switchRoutine is { } running && Runtime.Current.Routines.IsRunning(running))
             return;
         if (!_sceneLookup.ContainsKey(type))
         {
@@ -31,7 +37,7 @@ public abstract partial class BaseContext
         _assetPreloader.Clear();
         var operation = SceneManager.LoadSceneAsync(_sceneLookup[type].SceneName);
         _isLoading = true;
-        Runtime.Current.Routines.Run(SwitchScene(operation, type));
+        _switchRoutine = Runtime.Current.Routines.Run(SwitchScene(operation, type));
     }
 
     /// <summary>The first scene has no loading screen: its controller is entered once its assets are loaded.</summary>
