@@ -13,9 +13,6 @@ public sealed class FadeTransition : BaseSceneTransition
     [ContentField] private FadeMode _fadeMode;
     private Image? _image;
 
-    public float Duration { get => _duration; set => _duration = value; }
-    public FadeMode FadeMode { get => _fadeMode; set => _fadeMode = value; }
-
     protected override void Awake() => _image = GetComponentInChildren<Image>(includeInactive: true);
 
     public override void StartTransition()
@@ -25,7 +22,7 @@ public sealed class FadeTransition : BaseSceneTransition
         {
             FadeMode.FadeIn => (0f, 1f),
             FadeMode.FadeOut => (1f, 0f),
-            _ => throw new ArgumentOutOfRangeException(nameof(FadeMode), _fadeMode, "A fade goes in or out."),
+            _ => throw new ArgumentOutOfRangeException(nameof(_fadeMode), _fadeMode, "A fade goes in or out."),
         };
         if (_image is null)
             Log.Error("Fade transition " + SceneObject.Path + " has no picture to fade.");
