@@ -6,37 +6,10 @@ namespace Tern.Utils;
 /// <summary>Facts about the device: a stable identifier, the country, the memory.</summary>
 public static class DeviceUtils
 {
-    private const string DeviceIdFile = "device-id";
     private const string FallbackCountryCode = "US";
 
-    /// <summary>
-    /// An identifier of this installation, made once and kept in the user data folder. A file that does not
-    /// hold one is replaced; when it cannot be written the identifier lasts for this run only.
-    /// </summary>
-    public static string GetDeviceId()
-    {
-        var path = Path.Combine(UserData.Folder, DeviceIdFile);
-        try
-        {
-            if (File.Exists(path) && Guid.TryParseExact(File.ReadAllText(path).Trim(), "N", out var stored))
-                return stored.ToString("N");
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("The device id could not be read: " + error.Message);
-        }
-        var made = Guid.NewGuid().ToString("N");
-        try
-        {
-            UserData.EnsureFolder();
-            AtomicFile.WriteAllText(path, made);
-        }
-        catch (Exception error) when (error is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("The device id could not be stored: " + error.Message);
-        }
-        return made;
-    }
+    /// <summary>The identifier of this installation, made once and kept in the user data folder.</summary>
+    public static string GetDeviceId() => DeviceIdentity.UniqueIdentifier;
 
     /// <summary>The two-letter region of the current culture; "US" (with the error logged) when the culture has none.</summary>
     public static string GetCurrentCountryCode()
