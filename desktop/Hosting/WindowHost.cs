@@ -33,7 +33,9 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         TextLayout.Advances = new FontAdvances(fontLibrary);
         try
         {
-            return Loop(runtime, painter);
+            var exitCode = Loop(runtime, painter);
+            runtime.Run(runtime.NotifyQuitting);
+            return exitCode;
         }
         finally
         {

@@ -22,7 +22,7 @@ public sealed class GameContext : BaseContext
 
     [ContentField] private RSDAsset? sheetAsset;
     [ContentField] private RSDAsset? localizeAsset;
-    [ContentField] private IDialogManager? dialogManager;
+    [ContentField] private DialogManager? dialogManager;
     [ContentField] private int adCooldown;
 
     public PlayerData PlayerData { get; set; } = new();
@@ -32,7 +32,7 @@ public sealed class GameContext : BaseContext
 
     public ISaveManager? SaveManager { get; private set; }
 
-    public IDialogManager? DialogManager => dialogManager;
+    public DialogManager? DialogManager => dialogManager;
 
     /// <summary>Authored; nothing reads it yet.</summary>
     public int AdCooldown => adCooldown;
