@@ -40,7 +40,7 @@ public sealed class GameContext : BaseContext
     protected override void PreInitialize()
     {
         base.PreInitialize();
-        Log.Enabled = false;
+        Log.Enabled = Settings.GetBool("app.logEnabled");
         Time.TargetFrameRate = FramesPerSecond;
         if (sheetAsset is null)
             Log.Error("Game context " + SceneObject.Path + " has no sheet asset.");

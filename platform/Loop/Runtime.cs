@@ -115,6 +115,7 @@ public sealed class Runtime : IDisposable
             RunSystems(FramePhase.Input);
             RunStarts();
             RunUpdates(updates, late: false);
+            RunSystems(FramePhase.Update);
             context.Drain();
             RunSystems(FramePhase.UpdatePoint);
             RunSystems(FramePhase.Routines);
@@ -122,6 +123,7 @@ public sealed class Runtime : IDisposable
             RunSystems(FramePhase.Tweens);
             RunSystems(FramePhase.Skeletons);
             RunUpdates(lateUpdates, late: true);
+            RunSystems(FramePhase.LateUpdate);
             RunSystems(FramePhase.Render);
             DestroyPending();
         }
