@@ -36,7 +36,9 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         TextLayout.Advances = new FontAdvances(fontLibrary);
         try
         {
-            return Loop(runtime, painter, firstFrameStepped);
+            var exitCode = Loop(runtime, painter, firstFrameStepped);
+            runtime.Run(runtime.NotifyQuitting);
+            return exitCode;
         }
         finally
         {
