@@ -106,7 +106,13 @@ public static class Program
         if (options.Level is { } level)
         {
             var staged = false;
-            Runtime.Current.Run(() => staged = LevelStage.Open(level) is not null);
+            Runtime.Current.Run(() =>
+            {
+                var stage = LevelStage.Open(level);
+                if (options.Solve)
+                    stage?.Autoplay();
+                staged = stage is not null;
+            });
             return staged;
         }
         // The one place that decides how scenes are made: the host's own test scene, else content.

@@ -18,6 +18,7 @@ public sealed record HostOptions
           --screenshot FILE   save a PNG of the window after the last frame (--frames N, default 1)
           --scene NAME        the scene to open (default: Demo)
           --level L_NAME      open the play screen with that level playing (level 1 shows its hints)
+          --solve             with --level: the level plays itself by following its hints
           --gallery FILE      save one PNG with every level of the catalogue that has content, numbered
           --help              show this text
         """;
@@ -30,6 +31,9 @@ public sealed record HostOptions
 
     /// <summary>The level (content key) opened on the play screen instead of the scene.</summary>
     public string? Level { get; init; }
+
+    /// <summary>The opened level plays itself by its hints.</summary>
+    public bool Solve { get; init; }
 
     /// <summary>The contact sheet of every level to write instead of running the game.</summary>
     public string? GalleryFile { get; init; }
@@ -56,6 +60,7 @@ public sealed record HostOptions
                 "--screenshot" => options with { ScreenshotFile = Value() },
                 "--scene" => options with { Scene = Value() },
                 "--level" => options with { Level = ParseLevel(Value()) },
+                "--solve" => options with { Solve = true },
                 "--gallery" => options with { GalleryFile = Value() },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
@@ -63,6 +68,8 @@ public sealed record HostOptions
         }
         if (options.Headless && options.ScreenshotFile is not null)
             throw new FormatException("--screenshot needs the window; it cannot be combined with --headless.");
+        if (options.Solve && options.Level is null)
+            throw new FormatException("--solve plays a level: it needs --level.");
         if (options.GalleryFile is not null && (options.Headless || options.ScreenshotFile is not null || options.Level is not null || options.Frames is not null))
             throw new FormatException("--gallery draws in the window and runs by itself; it takes no --headless, --screenshot, --level or --frames.");
         return options;
