@@ -6,7 +6,7 @@ namespace Knotwick.Desktop.Hosting;
 public sealed record HostOptions
 {
     /// <summary>The scene opened when none is named: the game's start scene.</summary>
-    public const string DefaultScene = "Demo";
+    public const string DefaultScene = StartLoadingScene.SceneName;
 
     public const string Usage = """
         Usage: Knotwick [options]
@@ -14,7 +14,7 @@ public sealed record HostOptions
           --frames N          exit after N frames
           --data-dir DIR      keep preferences, saves and logs in DIR
           --screenshot FILE   save a PNG of the window after the last frame (--frames N, default 1)
-          --scene NAME        the scene to open (default: Demo)
+          --scene NAME        the scene to open (default: StartLoading, the game)
           --help              show this text
         """;
 
