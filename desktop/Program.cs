@@ -1,4 +1,5 @@
 using Engine;
+using Games.Autoplay;
 using Knotwick.Desktop.Drawing;
 using Knotwick.Desktop.Hosting;
 using Knotwick.Desktop.Scenes;
@@ -53,7 +54,11 @@ public static class Program
         using (session)
         {
             using var runtime = new Runtime(new FixedStepClock());
-            return OpenScene(options) ? new HeadlessHost(runtime, options).Run() : 2;
+            if (!OpenScene(options))
+                return 2;
+            var autoplayer = StartAutoplay(options);
+            var exitCode = new HeadlessHost(runtime, options).Run();
+            return autoplayer?.ExitCode ?? exitCode;
         }
     }
 
@@ -82,7 +87,13 @@ public static class Program
                 Log.Error("The window could not be opened (is there a display?). --headless runs the game without one.");
                 return 1;
             }
-            return sceneOpened ? window.Run(runtime, firstFrameStepped: true) : window.Close(2);
+            if (options.GalleryFile is { } gallery)
+                return window.RunGallery(gallery);
+            if (!sceneOpened)
+                return window.Close(2);
+            var autoplayer = StartAutoplay(options);
+            var exitCode = window.Run(runtime, firstFrameStepped: true);
+            return autoplayer?.ExitCode ?? exitCode;
         }
     }
 
@@ -91,6 +102,8 @@ public static class Program
     {
         if (!TryStartSession(() => starting.GetAwaiter().GetResult(), out var session))
             return (null, false);
+        if (options.GalleryFile is not null)
+            return (session, true);
         var viewport = Letterbox.Fit(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         Screen.Width = viewport.Width;
         Screen.Height = viewport.Height;
@@ -98,6 +111,16 @@ public static class Program
             return (session, false);
         Runtime.Current.Step();
         return (session, true);
+    }
+
+    /// <summary>With --autoplay, the player that follows the levels' hints, reporting to the console.</summary>
+    private static Autoplayer? StartAutoplay(HostOptions options)
+    {
+        if (!options.Autoplay)
+            return null;
+        var autoplayer = new Autoplayer(Console.Out);
+        Runtime.Current.AddSystem(FramePhase.LateUpdate, autoplayer);
+        return autoplayer;
     }
 
     private static bool TryStartSession(Func<HostSession> start, out HostSession session)
@@ -117,6 +140,18 @@ public static class Program
 
     private static bool OpenScene(HostOptions options)
     {
+        if (options.Level is { } level)
+        {
+            var staged = false;
+            Runtime.Current.Run(() =>
+            {
+                var stage = LevelStage.Open(level);
+                if (options.Solve)
+                    stage?.Autoplay();
+                staged = stage is not null;
+            });
+            return staged;
+        }
         // The one place that decides how scenes are made: the host's own test scene, else content.
         ISceneOpener[] openers = [new CodeScenes(), new ContentScenes()];
         var opened = false;
