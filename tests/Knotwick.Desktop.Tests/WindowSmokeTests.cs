@@ -54,6 +54,21 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(white > 300, $"The title's text is missing: {white} white pixels.\n{run}");
     }
 
+    [Fact]
+    public void The_game_opens_on_its_loading_screen()
+    {
+        var file = Path.Combine(folder.Path, "shots", "start.png");
+        var run = HostProcess.Run(window: true, "--screenshot", file, "--frames", "30", "--data-dir", Path.Combine(folder.Path, "data"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var image = SKBitmap.Decode(file);
+        Assert.NotNull(image);
+        // The warm orange of the loading background in the corners, the white clouds along the bottom.
+        foreach (var (x, y) in new[] { (12, 12), (Width - 12, 12) })
+            Assert.True(image.GetPixel(x, y) is { Red: > 200, Green: > 100 and < 210, Blue: < 140 }, $"Pixel ({x}, {y}) is {image.GetPixel(x, y)}, not the loading background.\n{run}");
+        Assert.True(image.GetPixel(Width / 2, Height - 20) is { Red: > 235, Green: > 235, Blue: > 235 }, $"No clouds along the bottom.\n{run}");
+    }
+
     private static bool Close(SKColor a, SKColor b) =>
         Math.Abs(a.Red - b.Red) <= 6 && Math.Abs(a.Green - b.Green) <= 6 && Math.Abs(a.Blue - b.Blue) <= 6;
 }
