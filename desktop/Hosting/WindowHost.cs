@@ -36,11 +36,32 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         TextLayout.Advances = new FontAdvances(fontLibrary);
         try
         {
-            return Loop(runtime, painter, firstFrameStepped);
+            var exitCode = Loop(runtime, painter, firstFrameStepped);
+            runtime.Run(runtime.NotifyQuitting);
+            return exitCode;
         }
         finally
         {
             // Textures and fonts go before the window that owns the graphics context.
+            TextLayout.Advances = new EstimatedGlyphAdvances();
+            painter.Dispose();
+            fontLibrary.Dispose();
+            Close(0);
+        }
+    }
+
+    /// <summary>Draws the level gallery into the file (each level in its own runtime); closes the window.</summary>
+    public int RunGallery(string file)
+    {
+        var fontLibrary = new FontLibrary(fonts);
+        var painter = new Painter(new SpriteTextures(waitForRasters: true), new TextPainter(fontLibrary));
+        TextLayout.Advances = new FontAdvances(fontLibrary);
+        try
+        {
+            return new LevelGallery(painter).Save(file, Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) ? 0 : 1;
+        }
+        finally
+        {
             TextLayout.Advances = new EstimatedGlyphAdvances();
             painter.Dispose();
             fontLibrary.Dispose();

@@ -350,6 +350,14 @@ public sealed class Runtime : IDisposable
                 b.InvokeApplicationFocus(focused);
     }
 
+    /// <summary>The application is about to end (the host calls this once, after its last frame).</summary>
+    public void NotifyQuitting()
+    {
+        foreach (var b in FindObjectsOfType<Behaviour>())
+            if (b.IsEnabledNow)
+                b.InvokeApplicationQuit();
+    }
+
     /// <summary>Ends the world: every object of every scene, the persistent ones too, is destroyed (their
     /// disable and destroy steps run, so singletons and listeners let go), then the runtime stops being current.</summary>
     public void Dispose()
