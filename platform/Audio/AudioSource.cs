@@ -121,6 +121,17 @@ public sealed class AudioSource : Behaviour
     protected override void OnDisable() => Stop();
 
     /// <summary>Moves playback on; false once nothing of this source plays any more.</summary>
+    /// <summary>A looping sound that started before there was a device starts on it now (music begun at start-up).</summary>
+    internal void AttachToBackend()
+    {
+        if (main is { Id: 0 } silent && loop && Backend is not null)
+        {
+            main = StartVoice(silent.Clip, silent.VolumeScale, looping: true);
+            if (paused)
+                Backend.Pause(main.Id);
+        }
+    }
+
     internal bool Advance(float delta)
     {
         if (!paused)

@@ -13,7 +13,18 @@ public sealed class AudioSystem : IFrameSystem
     public static AudioSystem Current => Runtime.Current.GetOrAddSystem<AudioSystem>(FramePhase.Render);
 
     /// <summary>The device that makes the sound; none in headless runs and tests.</summary>
-    public IAudioBackend? Backend { get; set; }
+    public IAudioBackend? Backend
+    {
+        get => backend;
+        set
+        {
+            backend = value;
+            foreach (var source in playing.ToArray())
+                source.AttachToBackend();
+        }
+    }
+
+    private IAudioBackend? backend;
 
     internal void Track(AudioSource source)
     {

@@ -24,7 +24,7 @@ public struct Particle
 /// gravity, sway with drag, and fade out over the last part of their life. A sprite draws each particle;
 /// without one they are drawn as coloured rectangles.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IDrawSource
 {
     [ContentField] private int burstCount = 60;
     [ContentField] private float duration = 2.5f;
@@ -118,6 +118,22 @@ public sealed class ParticleSystem : Behaviour
         count = alive;
         if (count == 0 && elapsed >= duration)
             IsPlaying = false;
+    }
+
+    public void CollectDrawItems(DrawCollector collector)
+    {
+        var order = new DrawOrder(0, sortingOrder);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var toWorld = Matrix3x2.CreateRotation(p.Rotation * (MathF.PI / 180f)) * Matrix3x2.CreateTranslation(p.Position);
+            var color = p.Color with { A = p.Color.A * FadeOf(p) };
+            var half = p.Size / 2;
+            if (sprite is not null)
+                collector.AddWorldSprite(sprite.Key, toWorld, -half, half, color, order);
+            else
+                collector.AddWorld(DrawItem.Rectangle(DrawItem.WorldRect(toWorld, -half, half), p.Size, color), order);
+        }
     }
 
     /// <summary>The alpha multiplier of a particle: 1, then fading to 0 over the end of its life.</summary>

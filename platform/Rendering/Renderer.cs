@@ -17,6 +17,8 @@ public abstract class Renderer : Component
     /// <summary>Layers are drawn in ascending order; the order within a layer decides after that.</summary>
     public int SortingLayer { get => sortingLayer; set => sortingLayer = value; }
 
+    public DrawOrder Order => new(sortingLayer, sortingOrder);
+
     public bool IsVisible => enabled && IsAlive && SceneObject.ActiveInHierarchy;
 
     /// <summary>The world-space box around what is drawn.</summary>

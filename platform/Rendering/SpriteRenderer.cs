@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine;
 
 /// <summary>Draws a sprite at its object's transform, tinted by a colour (alpha included).</summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IDrawSource
 {
     [ContentField] private Sprite? sprite;
     [ContentField] private Color color = Color.White;
@@ -35,6 +35,14 @@ public sealed class SpriteRenderer : Renderer
             var (min, max) = LocalRect;
             return Bounds.Around(Transform.LocalToWorld, min, max);
         }
+    }
+
+    public void CollectDrawItems(DrawCollector collector)
+    {
+        if (sprite is null || !IsVisible)
+            return;
+        var (min, max) = LocalRect;
+        collector.AddWorldSprite(sprite.Key, Transform.LocalToWorld, min, max, color, Order, flipX, flipY);
     }
 }
 

@@ -6,7 +6,7 @@ namespace Engine.UI;
 /// A screen-space surface for UI, drawn above the world. Canvases draw in ascending sort order; a
 /// <see cref="CanvasScaler"/> on the same object sets how canvas units map to screen pixels.
 /// </summary>
-public sealed class Canvas : Behaviour
+public sealed class Canvas : Behaviour, IDrawSource
 {
     [ContentField] private int sortingOrder;
 
@@ -14,6 +14,12 @@ public sealed class Canvas : Behaviour
 
     // Presses reach the UI only once its input is listening.
     protected override void Awake() => _ = UIInput.Current;
+
+    public void CollectDrawItems(DrawCollector collector)
+    {
+        if (IsActiveAndEnabled)
+            CanvasDrawing.Collect(this, SceneObject, collector);
+    }
 
     /// <summary>Screen pixels per canvas unit.</summary>
     public float ScaleFactor => GetComponent<CanvasScaler>()?.ScaleFactor ?? 1f;

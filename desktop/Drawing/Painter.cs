@@ -1,0 +1,88 @@
+using System.Numerics;
+using Engine;
+using Knotwick.Desktop.Hosting;
+using Knotwick.Desktop.Text;
+using Raylib_cs;
+
+namespace Knotwick.Desktop.Drawing;
+
+/// <summary>Paints a collected draw list into the letterboxed area of the window (between BeginDrawing and EndDrawing).</summary>
+public sealed class Painter(SpriteTextures sprites, TextPainter text) : IDisposable
+{
+    private static readonly Raylib_cs.Color Bars = Raylib_cs.Color.Black;
+
+    public void Paint(DrawList list, Viewport viewport)
+    {
+        var items = list.Items;
+        sprites.Receive();
+        foreach (ref readonly var item in items)
+            if (item.Kind == DrawKind.Text)
+                text.Want(item);
+        foreach (ref readonly var item in items)
+            if (item.Kind == DrawKind.Text)
+                text.Prepare(item);
+
+        Raylib.ClearBackground(Bars);
+        Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, RaylibMath.ToRaylib(list.BackgroundColor));
+        var toWindow = Matrix3x2.CreateTranslation(viewport.X, viewport.Y);
+        foreach (ref readonly var item in items)
+        {
+            switch (item.Kind)
+            {
+                case DrawKind.Sprite:
+                    DrawSprite(item, toWindow);
+                    break;
+                case DrawKind.Rectangle:
+                    DrawRectangle(item, toWindow);
+                    break;
+                case DrawKind.Text:
+                    text.Draw(item, toWindow);
+                    break;
+            }
+        }
+        Raylib.EndScissorMode();
+    }
+
+    /// <summary>After EndDrawing: textures may be released now that no draw refers to them.</summary>
+    public void EndFrame() => sprites.EndFrame();
+
+    private void DrawSprite(in DrawItem item, Matrix3x2 toWindow)
+    {
+        var pixels = item.Size * RaylibMath.AxisScale(item.Transform);
+        var uv = item.Uv == Vector4.Zero ? new Vector4(0, 0, 1, 1) : item.Uv;
+        var part = new Vector2(uv.Z - uv.X, uv.W - uv.Y);
+        if (item.SpriteKey is null || pixels.X < 0.5f || pixels.Y < 0.5f || part.X <= 0f || part.Y <= 0f)
+            return;
+        // A cropped sprite is rasterised at the size of its whole image.
+        if (!sprites.TryGet(item.SpriteKey, pixels.X / part.X, pixels.Y / part.Y, out var texture))
+            return;
+        var w = part.X * texture.Width;
+        var h = part.Y * texture.Height;
+        var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, item.FlipX ? -w : w, item.FlipY ? -h : h);
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(RaylibMath.ToRlgl(item.Transform * toWindow));
+        Raylib.DrawTexturePro(texture, source, new Rectangle(0, 0, item.Size.X, item.Size.Y), Vector2.Zero, 0f, RaylibMath.ToRaylib(item.Color));
+        Rlgl.PopMatrix();
+    }
+
+    private static void DrawRectangle(in DrawItem item, Matrix3x2 toWindow)
+    {
+        var box = new Rectangle(0, 0, item.Size.X, item.Size.Y);
+        var color = RaylibMath.ToRaylib(item.Color);
+        Rlgl.PushMatrix();
+        Rlgl.MultMatrixf(RaylibMath.ToRlgl(item.Transform * toWindow));
+        var shorter = MathF.Min(item.Size.X, item.Size.Y);
+        if (item.CornerRadius > 0f && shorter > 0f)
+        {
+            var radiusPixels = item.CornerRadius * item.Scale;
+            var segments = Math.Clamp((int)(radiusPixels / 2f), 4, 32);
+            Raylib.DrawRectangleRounded(box, MathF.Min(1f, 2f * item.CornerRadius / shorter), segments, color);
+        }
+        else
+            Raylib.DrawRectangleRec(box, color);
+        Rlgl.PopMatrix();
+    }
+
+    public void Dispose() => sprites.Dispose();
+}

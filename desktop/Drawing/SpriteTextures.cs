@@ -1,0 +1,196 @@
+using Engine.Content;
+using System.Collections.Concurrent;
+using Engine;
+using Raylib_cs;
+
+namespace Knotwick.Desktop.Drawing;
+
+/// <summary>
+/// SVG sprites rasterised at the size they are drawn (rounded up to a size bucket) and kept as textures.
+/// Parsing and rasterising run on worker threads; a size not ready yet is stood in for by the nearest
+/// size already made, and a sprite with none is not drawn until its first raster arrives (or, when
+/// <c>waitForRasters</c> is set, the frame waits for it). Textures unused for a while are released.
+/// </summary>
+public sealed class SpriteTextures(bool waitForRasters) : IDisposable
+{
+    private const int StepsPerDoubling = 4;
+    private const int MinimumSize = 4;
+    private const int MaximumSize = 4096;
+    private const int FramesKeptUnused = 600;
+    private const int SweepInterval = 120;
+
+    private readonly Dictionary<string, Asset> assets = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<Finished> finished = new();
+    private readonly List<string> emptied = [];
+    private int frame;
+
+    private sealed class Asset(string key)
+    {
+        public readonly Task<SvgImage> Image = Task.Run(() => SvgImage.Load(ContentKey.ToPath(key, ".svg")));
+        public readonly List<Raster> Rasters = [];
+        public readonly List<Job> Jobs = [];
+        public bool Failed;
+    }
+
+    private readonly record struct Raster(int Width, int Height, Texture2D Texture, int LastUsed);
+
+    private sealed record Job(int Width, int Height, Task Task);
+
+    /// <summary>A raster made on a worker (pixels), or why it could not be made.</summary>
+    private sealed record Finished(string Key, int Width, int Height, byte[]? Pixels, Exception? Error);
+
+    /// <summary>The texture for a sprite drawn over the given pixel size; false when there is nothing to draw (yet).</summary>
+    public bool TryGet(string key, float pixelWidth, float pixelHeight, out Texture2D texture)
+    {
+        texture = default;
+        if (!assets.TryGetValue(key, out var asset))
+            assets[key] = asset = new Asset(key);
+        if (asset.Failed)
+            return false;
+        var width = SizeBuckets.Up(pixelWidth, StepsPerDoubling, MinimumSize, MaximumSize);
+        var height = SizeBuckets.Up(pixelHeight, StepsPerDoubling, MinimumSize, MaximumSize);
+        var nearest = Nearest(asset.Rasters, width, height, out var exact);
+        if (!exact)
+        {
+            var job = Request(key, asset, width, height);
+            if (waitForRasters)
+            {
+                job.Task.Wait();
+                Receive();
+                if (asset.Failed)
+                    return false;
+                nearest = Nearest(asset.Rasters, width, height, out _);
+            }
+        }
+        if (nearest < 0)
+            return false;
+        var rasters = asset.Rasters;
+        rasters[nearest] = rasters[nearest] with { LastUsed = frame };
+        texture = rasters[nearest].Texture;
+        return true;
+    }
+
+    /// <summary>Turns rasters finished on workers into textures; call on the window's thread, once a frame before drawing.</summary>
+    public void Receive()
+    {
+        while (finished.TryDequeue(out var done))
+        {
+            if (!assets.TryGetValue(done.Key, out var asset))
+                continue;
+            RemoveJob(asset.Jobs, done.Width, done.Height);
+            if (done.Pixels is { } pixels)
+                asset.Rasters.Add(Upload(pixels, done.Width, done.Height) with { LastUsed = frame });
+            else if (!asset.Failed)
+            {
+                // Said once: the failed sprite stays in the cache and is not tried again this run.
+                asset.Failed = true;
+                var reason = done.Error is AggregateException { InnerException: { } inner } ? inner : done.Error;
+                Log.Error($"Sprite '{done.Key}' cannot be drawn: {reason?.Message}");
+            }
+        }
+    }
+
+    /// <summary>Ends a frame (after EndDrawing); now and then releases textures that were not drawn for long.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % SweepInterval != 0)
+            return;
+        foreach (var (key, asset) in assets)
+        {
+            var rasters = asset.Rasters;
+            for (var i = rasters.Count - 1; i >= 0; i--)
+                if (frame - rasters[i].LastUsed > FramesKeptUnused)
+                {
+                    Raylib.UnloadTexture(rasters[i].Texture);
+                    rasters.RemoveAt(i);
+                }
+            if (rasters.Count == 0 && asset.Jobs.Count == 0 && !asset.Failed)
+                emptied.Add(key);
+        }
+        foreach (var key in emptied)
+        {
+            assets[key].Image.Result.Dispose();
+            assets.Remove(key);
+        }
+        emptied.Clear();
+    }
+
+    // A loop, not RemoveAll with a lambda: capturing the dequeued item would allocate on every call.
+    private static void RemoveJob(List<Job> jobs, int width, int height)
+    {
+        for (var i = jobs.Count - 1; i >= 0; i--)
+            if (jobs[i].Width == width && jobs[i].Height == height)
+                jobs.RemoveAt(i);
+    }
+
+    private static int Nearest(List<Raster> rasters, int width, int height, out bool exact)
+    {
+        var nearest = -1;
+        var nearestDistance = float.MaxValue;
+        for (var i = 0; i < rasters.Count; i++)
+        {
+            var r = rasters[i];
+            if (r.Width == width && r.Height == height)
+            {
+                exact = true;
+                return i;
+            }
+            var distance = MathF.Abs(MathF.Log2((float)r.Width * r.Height / ((float)width * height)));
+            if (distance < nearestDistance)
+            {
+                nearestDistance = distance;
+                nearest = i;
+            }
+        }
+        exact = false;
+        return nearest;
+    }
+
+    private Job Request(string key, Asset asset, int width, int height)
+    {
+        foreach (var pending in asset.Jobs)
+            if (pending.Width == width && pending.Height == height)
+                return pending;
+        var task = asset.Image.ContinueWith(image =>
+        {
+            try
+            {
+                finished.Enqueue(new Finished(key, width, height, image.Result.Rasterize(width, height), null));
+            }
+            catch (Exception error)
+            {
+                finished.Enqueue(new Finished(key, width, height, null, error));
+            }
+        }, TaskScheduler.Default);
+        var job = new Job(width, height, task);
+        asset.Jobs.Add(job);
+        return job;
+    }
+
+    private static unsafe Raster Upload(byte[] pixels, int width, int height)
+    {
+        Texture2D texture;
+        fixed (byte* p = pixels)
+        {
+            var rgba = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(rgba);
+        }
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return new Raster(width, height, texture, 0);
+    }
+
+    public void Dispose()
+    {
+        foreach (var asset in assets.Values)
+        {
+            foreach (var job in asset.Jobs)
+                job.Task.Wait();
+            foreach (var r in asset.Rasters)
+                Raylib.UnloadTexture(r.Texture);
+            if (asset.Image.IsCompletedSuccessfully)
+                asset.Image.Result.Dispose();
+        }
+        assets.Clear();
+    }
+}

@@ -1,0 +1,72 @@
+using SkiaSharp;
+using Svg.Skia;
+
+namespace Knotwick.Desktop.Drawing;
+
+/// <summary>Parses SVG files and renders them to straight-alpha RGBA pixels of any size.</summary>
+public sealed class SvgImage : IDisposable
+{
+    private readonly SKSvg svg;
+    private readonly SKPicture picture;
+
+    private SvgImage(SKSvg svg, SKPicture picture)
+    {
+        this.svg = svg;
+        this.picture = picture;
+    }
+
+    /// <exception cref="InvalidDataException">The file is not an SVG that can be drawn.</exception>
+    public static SvgImage Load(string path)
+    {
+        var svg = new SKSvg();
+        SKPicture? picture;
+        try
+        {
+            picture = svg.Load(path);
+        }
+        catch (Exception error) when (error is not OutOfMemoryException)
+        {
+            svg.Dispose();
+            throw new InvalidDataException(error.Message, error);
+        }
+        if (picture is null || picture.CullRect.Width <= 0 || picture.CullRect.Height <= 0)
+        {
+            svg.Dispose();
+            throw new InvalidDataException("not a drawable SVG document");
+        }
+        return new SvgImage(svg, picture);
+    }
+
+    /// <summary>The whole picture stretched over width x height pixels, 4 bytes a pixel, rows top down.</summary>
+    public byte[] Rasterize(int width, int height)
+    {
+        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException($"No {width}x{height} raster surface.");
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        var bounds = picture.CullRect;
+        canvas.Scale(width / bounds.Width, height / bounds.Height);
+        canvas.Translate(-bounds.Left, -bounds.Top);
+        canvas.DrawPicture(picture);
+        canvas.Flush();
+        var pixels = new byte[width * height * 4];
+        unsafe
+        {
+            fixed (byte* p = pixels)
+                surface.ReadPixels(info.WithAlphaType(SKAlphaType.Unpremul), (IntPtr)p, width * 4, 0, 0);
+        }
+        return pixels;
+    }
+
+    /// <summary>Parses and draws a tiny document, so the SVG and Skia code is loaded before the first real sprite.</summary>
+    public static void WarmUp()
+    {
+        const string document = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 4 4"><path d="M0 0 L4 4 C 1 2, 3 2, 0 4 Z" fill="#abc" stroke="#123"/><circle cx="2" cy="2" r="1"/></svg>""";
+        using var svg = new SKSvg();
+        using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(document));
+        if (svg.Load(stream) is { } picture)
+            new SvgImage(svg, picture).Rasterize(4, 4);
+    }
+
+    public void Dispose() => svg.Dispose();
+}

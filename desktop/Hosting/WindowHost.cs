@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using Engine;
+using Knotwick.Desktop.Drawing;
+using Knotwick.Desktop.Text;
+using Raylib_cs;
+
+namespace Knotwick.Desktop.Hosting;
+
+/// <summary>The game in a resizable Raylib window: input, a frame, painting the draw list, until the window closes or the game quits.</summary>
+public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>Opens the window; false when there is no display to open it on.</summary>
+    public bool Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Application.ProductName);
+        if (!Raylib.IsWindowReady())
+            return false;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(DefaultWidth / 6, DefaultHeight / 6);
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached; closes the window.</summary>
+    public int Run(Runtime runtime)
+    {
+        var fontLibrary = new FontLibrary(fonts);
+        var painter = new Painter(new SpriteTextures(waitForRasters: options.ScreenshotFile is not null), new TextPainter(fontLibrary));
+        TextLayout.Advances = new FontAdvances(fontLibrary);
+        try
+        {
+            return Loop(runtime, painter);
+        }
+        finally
+        {
+            // Textures and fonts go before the window that owns the graphics context.
+            TextLayout.Advances = new EstimatedGlyphAdvances();
+            painter.Dispose();
+            fontLibrary.Dispose();
+            Close(0);
+        }
+    }
+
+    public int Close(int exitCode)
+    {
+        AudioDevice.Close();
+        Raylib.CloseWindow();
+        return exitCode;
+    }
+
+    private int Loop(Runtime runtime, Painter painter)
+    {
+        var input = new InputBridge();
+        var events = new WindowEvents(runtime, input);
+        var drawList = DrawList.Current;
+        var frameRate = -1;
+        for (var frame = 1; !Raylib.WindowShouldClose() && !Application.QuitRequested; frame++)
+        {
+            if (Time.TargetFrameRate != frameRate)
+            {
+                frameRate = Time.TargetFrameRate;
+                Raylib.SetTargetFPS(Math.Max(0, frameRate));
+            }
+            var viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            Screen.Width = viewport.Width;
+            Screen.Height = viewport.Height;
+            events.Poll();
+            input.Poll(viewport);
+            runtime.Step();
+            drawList.Collect();
+
+            Raylib.BeginDrawing();
+            painter.Paint(drawList, viewport);
+            var last = frame == options.FrameLimit;
+            var saved = !last || options.ScreenshotFile is not { } file || SaveScreenshot(file);
+            Raylib.EndDrawing();
+            painter.EndFrame();
+            AudioDevice.Update();
+
+            if (frame == 1)
+            {
+                ReportFirstFrame();
+                // Opened after the first frame is on screen: probing the sound system takes a while.
+                AudioDevice.Open();
+            }
+            if (last)
+                return saved ? 0 : 1;
+        }
+        return 0;
+    }
+
+    private static void ReportFirstFrame()
+    {
+        using var process = Process.GetCurrentProcess();
+        var sinceStart = DateTime.Now - process.StartTime;
+        var unix = (DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0).ToString("F3", System.Globalization.CultureInfo.InvariantCulture);
+        Log.Info($"First frame drawn at unix time {unix} s, {sinceStart.TotalMilliseconds:F0} ms after the process started.");
+    }
+
+    private static bool SaveScreenshot(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var path = Path.GetFullPath(file);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            if (Raylib.ExportImage(image, path))
+            {
+                Log.Info($"Screenshot saved to {path}");
+                return true;
+            }
+            Log.Error($"The screenshot could not be written to {path}.");
+            return false;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error($"The screenshot could not be written to {file}: {error.Message}");
+            return false;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,111 @@
+using Engine;
+using Knotwick.Desktop.Drawing;
+using Knotwick.Desktop.Hosting;
+using Knotwick.Desktop.Scenes;
+using Knotwick.Desktop.Text;
+
+namespace Knotwick.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        HostOptions options;
+        try
+        {
+            options = HostOptions.Parse(args);
+        }
+        catch (FormatException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        string content;
+        try
+        {
+            content = ContentRoot.Folder;
+        }
+        catch (DirectoryNotFoundException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            return 1;
+        }
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+            Log.Exception(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()));
+        Console.CancelKeyPress += (_, e) =>
+        {
+            e.Cancel = true;
+            Application.Quit();
+        };
+        return options.Headless ? RunHeadless(options) : RunWindow(options, content);
+    }
+
+    private static int RunHeadless(HostOptions options)
+    {
+        if (!TryStartSession(() => HostSession.Start(options), out var session))
+            return 1;
+        using (session)
+        {
+            using var runtime = new Runtime(new FixedStepClock());
+            return OpenScene(options) ? new HeadlessHost(runtime, options).Run() : 2;
+        }
+    }
+
+    /// <summary>
+    /// Opening the window takes a while; the session, the fonts, the SVG code and the engine's compiled
+    /// code are made ready on workers meanwhile, and the game starts once the window is there.
+    /// </summary>
+    private static int RunWindow(HostOptions options, string content)
+    {
+        var starting = Task.Run(() => HostSession.Start(options));
+        var fonts = Task.Run(() => FontLibrary.Load(content));
+        Task.Run(SvgImage.WarmUp).Forget();
+        Task.Run(() => JitWarmUp.Compile(typeof(Runtime).Assembly, typeof(Program).Assembly)).Forget();
+        var window = new WindowHost(options, fonts);
+        var opened = window.Open();
+        if (!TryStartSession(() => starting.GetAwaiter().GetResult(), out var session))
+            return 1;
+        using (session)
+        {
+            if (!opened)
+            {
+                Log.Error("The window could not be opened (is there a display?). --headless runs the game without one.");
+                return 1;
+            }
+            using var runtime = new Runtime(options.ScreenshotFile is null ? new RealClock() : new FixedStepClock());
+            return OpenScene(options) ? window.Run(runtime) : window.Close(2);
+        }
+    }
+
+    private static bool TryStartSession(Func<HostSession> start, out HostSession session)
+    {
+        try
+        {
+            session = start();
+            return true;
+        }
+        catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"The user data folder cannot be used: {error.Message}");
+            session = null!;
+            return false;
+        }
+    }
+
+    private static bool OpenScene(HostOptions options)
+    {
+        // The one place that decides how scenes are made: the host's own test scene, else content.
+        ISceneOpener[] openers = [new CodeScenes(), new ContentScenes()];
+        var opened = false;
+        Runtime.Current.Run(() => opened = Array.Exists(openers, o => o.TryOpen(options.Scene)));
+        if (!opened)
+            Log.Error($"There is no scene named '{options.Scene}'.");
+        return opened;
+    }
+}

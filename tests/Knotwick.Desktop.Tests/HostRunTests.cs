@@ -1,0 +1,43 @@
+using Knotwick.Desktop.Hosting;
+
+namespace Knotwick.Tests.Desktop;
+
+public sealed class HostRunTests : IDisposable
+{
+    private readonly TempFolder data = new();
+
+    public void Dispose() => data.Dispose();
+
+    [Fact]
+    public void A_headless_run_plays_its_frames_and_exits_cleanly()
+    {
+        var run = HostProcess.Run(window: false, "--headless", "--frames", "120", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.DoesNotContain("[Error]", run.Errors);
+        Assert.DoesNotContain("[Exception]", run.Errors);
+        Assert.True(File.Exists(Path.Combine(data.Path, HostSession.LogFileName)), run.ToString());
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--scene", "Nowhere" }, 2, "There is no scene named 'Nowhere'")]
+    [InlineData(new[] { "--frames", "soon" }, 2, "Usage: Knotwick")]
+    public void A_wrong_start_ends_with_an_error_code_and_says_why(string[] args, int exitCode, string message)
+    {
+        var run = HostProcess.Run(window: false, [.. args, "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == exitCode, run.ToString());
+        Assert.Contains(message, run.Errors);
+    }
+
+    [Fact]
+    public void A_data_folder_that_cannot_be_made_ends_with_code_1_and_says_why()
+    {
+        var file = data.File("not-a-folder", "x");
+
+        var run = HostProcess.Run(window: false, "--headless", "--frames", "1", "--data-dir", Path.Combine(file, "data"));
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains("The user data folder cannot be used", run.Errors);
+    }
+}
