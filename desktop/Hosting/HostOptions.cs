@@ -6,7 +6,7 @@ namespace Knotwick.Desktop.Hosting;
 public sealed record HostOptions
 {
     /// <summary>The scene opened when none is named: the game's start scene.</summary>
-    public const string DefaultScene = "Demo";
+    public const string DefaultScene = StartLoadingScene.SceneName;
 
     public const string Usage = """
         Usage: Knotwick [options]
@@ -14,7 +14,9 @@ public sealed record HostOptions
           --frames N          exit after N frames
           --data-dir DIR      keep preferences, saves and logs in DIR
           --screenshot FILE   save a PNG of the window after the last frame (--frames N, default 1)
-          --scene NAME        the scene to open (default: Demo)
+          --scene NAME        the scene to open (default: StartLoading, the game)
+          --autoplay          play the levels from the current one on by following their hints; one line
+                              per level; exit code 1 if a level was not completed
           --help              show this text
         """;
 
@@ -23,6 +25,7 @@ public sealed record HostOptions
     public string? DataDirectory { get; init; }
     public string? ScreenshotFile { get; init; }
     public string Scene { get; init; } = DefaultScene;
+    public bool Autoplay { get; init; }
     public bool Help { get; init; }
 
     /// <summary>How many frames run before exiting; none runs until the game quits or the window closes.</summary>
@@ -45,6 +48,7 @@ public sealed record HostOptions
                 "--data-dir" => options with { DataDirectory = Value() },
                 "--screenshot" => options with { ScreenshotFile = Value() },
                 "--scene" => options with { Scene = Value() },
+                "--autoplay" => options with { Autoplay = true },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
             };

@@ -2,7 +2,7 @@ using Engine.Content;
 
 namespace Games;
 
-/// <summary>Makes every assembly of the game nameable from content (once per process).</summary>
+/// <summary>Makes every assembly of the game, and the sheet assets, nameable from content (once per process).</summary>
 public static class GameContent
 {
     private static bool registered;
@@ -16,5 +16,6 @@ public static class GameContent
         ContentTypes.Register(typeof(VisualFlow.Timeline).Assembly);
         ContentTypes.Register(typeof(Osprey.Ads.Adapters.IAdAdapter).Assembly);
         ContentTypes.Register(typeof(GameContent).Assembly);
+        Tern.Sheet.RSDAssetFile.RegisterAssetType();
     }
 }

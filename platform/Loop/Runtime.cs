@@ -115,6 +115,7 @@ public sealed class Runtime : IDisposable
             RunSystems(FramePhase.Input);
             RunStarts();
             RunUpdates(updates, late: false);
+            RunSystems(FramePhase.Update);
             context.Drain();
             RunSystems(FramePhase.UpdatePoint);
             RunSystems(FramePhase.Routines);
@@ -122,6 +123,7 @@ public sealed class Runtime : IDisposable
             RunSystems(FramePhase.Tweens);
             RunSystems(FramePhase.Skeletons);
             RunUpdates(lateUpdates, late: true);
+            RunSystems(FramePhase.LateUpdate);
             RunSystems(FramePhase.Render);
             DestroyPending();
         }
@@ -297,6 +299,8 @@ public sealed class Runtime : IDisposable
     // ---- scenes ----
 
     /// <summary>Makes a new empty scene the active one; objects of the old scene are destroyed, persistent ones stay.</summary>
+    private bool disposed;
+
     public Scene ReplaceActiveScene(string name)
     {
         var old = ActiveScene;
@@ -346,9 +350,34 @@ public sealed class Runtime : IDisposable
                 b.InvokeApplicationFocus(focused);
     }
 
+    /// <summary>The application is about to end (the host calls this once, after its last frame).</summary>
+    public void NotifyQuitting()
+    {
+        foreach (var b in FindObjectsOfType<Behaviour>())
+            if (b.IsEnabledNow)
+                b.InvokeApplicationQuit();
+    }
+
+    /// <summary>Ends the world: every object of every scene, the persistent ones too, is destroyed (their
+    /// disable and destroy steps run, so singletons and listeners let go), then the runtime stops being current.</summary>
     public void Dispose()
     {
-        if (current == this)
-            current = null;
+        if (disposed)
+            return;
+        disposed = true;
+        var previous = current;
+        current = this;
+        try
+        {
+            foreach (var scene in scenes.ToArray())
+                foreach (var root in scene.RootObjects.ToArray())
+                    root.DestroyNow();
+            foreach (var root in PersistentScene.RootObjects.ToArray())
+                root.DestroyNow();
+        }
+        finally
+        {
+            current = previous == this ? null : previous;
+        }
     }
 }
