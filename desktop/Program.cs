@@ -73,6 +73,8 @@ public static class Program
         var fonts = Task.Run(() => FontLibrary.Load(content));
         Task.Run(SvgImage.WarmUp).Forget();
         Task.Run(() => JitWarmUp.Compile(typeof(Runtime).Assembly, typeof(Program).Assembly)).Forget();
+        if (options.GalleryFile is { } gallery)
+            return RunGallery(options, starting, fonts, gallery);
         using var runtime = new Runtime(options.ScreenshotFile is null ? new RealClock() : new FixedStepClock());
         var firstFrame = Task.Run(() => SessionAndFirstFrame(options, starting));
         var window = new WindowHost(options, fonts);
@@ -92,6 +94,22 @@ public static class Program
             var autoplayer = StartAutoplay(options);
             var exitCode = window.Run(runtime, firstFrameStepped: true);
             return autoplayer?.ExitCode ?? exitCode;
+        }
+    }
+
+    /// <summary>The gallery opens each level in a runtime of its own, so none is made here.</summary>
+    private static int RunGallery(HostOptions options, Task<HostSession> starting, Task<FontSet> fonts, string gallery)
+    {
+        var window = new WindowHost(options, fonts);
+        var opened = window.Open();
+        if (!TryStartSession(() => starting.GetAwaiter().GetResult(), out var session))
+            return opened ? window.Close(1) : 1;
+        using (session)
+        {
+            if (opened)
+                return window.RunGallery(gallery);
+            Log.Error("The window could not be opened (is there a display?). The gallery needs one.");
+            return 1;
         }
     }
 
@@ -136,6 +154,18 @@ public static class Program
 
     private static bool OpenScene(HostOptions options)
     {
+        if (options.Level is { } level)
+        {
+            var staged = false;
+            Runtime.Current.Run(() =>
+            {
+                var stage = LevelStage.Open(level);
+                if (options.Solve)
+                    stage?.Autoplay();
+                staged = stage is not null;
+            });
+            return staged;
+        }
         // The one place that decides how scenes are made: the host's own test scene, else content.
         ISceneOpener[] openers = [new CodeScenes(), new ContentScenes()];
         var opened = false;
