@@ -73,8 +73,6 @@ public static class Program
         var fonts = Task.Run(() => FontLibrary.Load(content));
         Task.Run(SvgImage.WarmUp).Forget();
         Task.Run(() => JitWarmUp.Compile(typeof(Runtime).Assembly, typeof(Program).Assembly)).Forget();
-        if (options.GalleryFile is { } gallery)
-            return RunGallery(options, starting, fonts, gallery);
         using var runtime = new Runtime(options.ScreenshotFile is null ? new RealClock() : new FixedStepClock());
         var firstFrame = Task.Run(() => SessionAndFirstFrame(options, starting));
         var window = new WindowHost(options, fonts);
@@ -89,6 +87,8 @@ public static class Program
                 Log.Error("The window could not be opened (is there a display?). --headless runs the game without one.");
                 return 1;
             }
+            if (options.GalleryFile is { } gallery)
+                return window.RunGallery(gallery);
             if (!sceneOpened)
                 return window.Close(2);
             var autoplayer = StartAutoplay(options);
@@ -97,27 +97,13 @@ public static class Program
         }
     }
 
-    /// <summary>The gallery opens each level in a runtime of its own, so none is made here.</summary>
-    private static int RunGallery(HostOptions options, Task<HostSession> starting, Task<FontSet> fonts, string gallery)
-    {
-        var window = new WindowHost(options, fonts);
-        var opened = window.Open();
-        if (!TryStartSession(() => starting.GetAwaiter().GetResult(), out var session))
-            return opened ? window.Close(1) : 1;
-        using (session)
-        {
-            if (opened)
-                return window.RunGallery(gallery);
-            Log.Error("The window could not be opened (is there a display?). The gallery needs one.");
-            return 1;
-        }
-    }
-
     /// <summary>The session, then the scene opened and its first frame stepped at the window's starting size.</summary>
     private static (HostSession? session, bool sceneOpened) SessionAndFirstFrame(HostOptions options, Task<HostSession> starting)
     {
         if (!TryStartSession(() => starting.GetAwaiter().GetResult(), out var session))
             return (null, false);
+        if (options.GalleryFile is not null)
+            return (session, true);
         var viewport = Letterbox.Fit(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         Screen.Width = viewport.Width;
         Screen.Height = viewport.Height;
