@@ -19,6 +19,8 @@ public sealed class LevelStage : Behaviour
 
     private AssetHandle<Template>? loader;
     private SceneObject? levelParent;
+    private bool autoplay;
+    private LevelSolver? solver;
 
     /// <summary>The level's content key ("L_NapChai2").</summary>
     public string Key { get; private set; } = "";
@@ -58,6 +60,9 @@ public sealed class LevelStage : Behaviour
         return stage;
     }
 
+    /// <summary>Once the level plays, a <see cref="LevelSolver"/> plays it by its hints, one move a frame; the outcome is logged.</summary>
+    public void Autoplay() => autoplay = true;
+
     /// <summary>The first catalogue number of a level key; 0 when the built-in catalogue does not name it.</summary>
     public static int NumberOf(string key)
     {
@@ -84,7 +89,26 @@ public sealed class LevelStage : Behaviour
         Begin(loader).Forget();
     }
 
-    protected override void OnDestroy() => loader?.Release();
+    protected override void Update()
+    {
+        if (solver is null)
+            return;
+        solver.Step();
+        if (solver.Status == SolveStatus.Running)
+            return;
+        if (solver.Status == SolveStatus.Completed)
+            Log.Info($"{Key} was solved by its hints in {solver.Frames} frames with {solver.Gestures} gestures.");
+        else
+            Log.Error($"{Key} was not solved by its hints: {solver.Failure}");
+        solver.Dispose();
+        solver = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        solver?.Dispose();
+        loader?.Release();
+    }
 
     private async Task Begin(AssetHandle<Template> handle)
     {
@@ -109,5 +133,7 @@ public sealed class LevelStage : Behaviour
         if (Number == 1)
             Hints?.ShowNextHint().Forget();
         Playing = Player.Play();
+        if (autoplay && Hints is not null)
+            solver = new LevelSolver(Player, Hints);
     }
 }

@@ -23,6 +23,10 @@ public class HostOptionsTests
         Assert.Equal(12, options.FrameLimit);
     }
 
+    [Fact]
+    public void A_level_can_be_asked_to_play_itself() =>
+        Assert.True(HostOptions.Parse(["--level", "L_Vali1", "--solve", "--headless"]).Solve);
+
     [Theory]
     [InlineData(new[] { "--level", "L_NapChai2", "--frames", "60", "--screenshot", "l1.png" }, "L_NapChai2", null)]
     [InlineData(new[] { "--level", "L_Vali1", "--headless" }, "L_Vali1", null)]
@@ -32,6 +36,7 @@ public class HostOptionsTests
         var options = HostOptions.Parse(args);
 
         Assert.Equal((level, gallery), (options.Level, options.GalleryFile));
+        Assert.False(options.Solve);
     }
 
     [Theory]
@@ -53,6 +58,7 @@ public class HostOptionsTests
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be combined with --headless")]
     [InlineData(new[] { "--level", "NapChai2" }, "such as L_NapChai2, not 'NapChai2'")]
     [InlineData(new[] { "--level", "L_../secrets" }, "such as L_NapChai2")]
+    [InlineData(new[] { "--solve" }, "--solve plays a level: it needs --level")]
     [InlineData(new[] { "--gallery", "a.png", "--headless" }, "--gallery draws in the window")]
     [InlineData(new[] { "--gallery", "a.png", "--level", "L_Vali1" }, "--gallery draws in the window")]
     public void A_wrong_command_line_is_refused_with_a_reason(string[] args, string reason)

@@ -3,8 +3,8 @@ using SkiaSharp;
 
 namespace Knotwick.Tests.Desktop;
 
-/// <summary>The host's level views in a window (under Xvfb): one level on the play screen, and the gallery of every level.</summary>
-public sealed class LevelWindowTests : IDisposable
+/// <summary>The host's level views: one level on the play screen (in a window under Xvfb, or playing itself headless), and the gallery of every level.</summary>
+public sealed class LevelHostTests : IDisposable
 {
     private readonly TempFolder folder = new();
 
@@ -34,6 +34,16 @@ public sealed class LevelWindowTests : IDisposable
         Assert.NotNull(image);
         Assert.Equal((WindowHost.DefaultWidth, WindowHost.DefaultHeight), (image.Width, image.Height));
         Assert.True(DistinctColours(image) > 50, $"The level's screenshot looks blank.\n{run}");
+    }
+
+    [Fact]
+    public void A_level_asked_to_play_itself_is_solved_by_its_hints()
+    {
+        var (_, level) = LevelGallery.LevelsWithContent()[0];
+        var run = HostProcess.Run(window: false, "--level", level, "--solve", "--headless", "--frames", "3600", "--data-dir", Data);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"{level} was solved by its hints", run.Output);
     }
 
     [Fact]
