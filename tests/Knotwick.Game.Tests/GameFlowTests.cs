@@ -4,6 +4,7 @@ using Engine.Services.Ads;
 using Engine.Services.Analytics;
 using Engine.Services.RemoteConfig;
 using Games;
+using Osprey.Ads.AppOpen;
 using Tern.EventSystem;
 using Tern.Gannet;
 using Tern.UI;
@@ -36,13 +37,23 @@ public sealed class GameFlowTests : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
+        AppOpenAdManager.ResumeFromAds = false;
         Messenger.Cleanup(true);
         Log.Enabled = true;
         Directory.Delete(folder, recursive: true);
         content.Dispose();
     }
 
+    /// <summary>Starts the game and waits for the current level; an app-open ad shown on the way is closed as a player would.</summary>
     private MainHomeController StartGame()
+    {
+        var controller = OpenPlayScreen();
+        if (AdNetwork.Current.ActiveAd is { Kind: AdKind.AppOpen } appOpen)
+            CloseWhenAllowed(appOpen);
+        return controller;
+    }
+
+    private MainHomeController OpenPlayScreen()
     {
         runtime.Run(() => SceneManager.LoadScene(StartLoadingScene.SceneName));
         Assert.True(runtime.StepUntil(() => SceneManager.ActiveScene.Name == StartLoadingScene.NextSceneName, 20 * Fps),
@@ -52,6 +63,20 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(runtime.StepUntil(() => controller.LevelRoot is not null, 5 * Fps), "The current level was never instantiated.");
         return controller;
     }
+
+    private void CloseWhenAllowed(ActiveAd ad)
+    {
+        Assert.True(runtime.StepUntil(() => ad.CanClose, 20 * Fps));
+        Play(ad.Close);
+        runtime.Step();
+    }
+
+    /// <summary>The player leaves the game for the background and comes back.</summary>
+    private void LeaveAndComeBack() => Play(() =>
+    {
+        runtime.SetPaused(true);
+        runtime.SetPaused(false);
+    });
 
     /// <summary>What a player or the ad network does between frames, with the game's synchronization context as in a frame.</summary>
     private void Play(Action action) => runtime.Run(action);
@@ -125,6 +150,40 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(controller.CurrentHintPlayer!.IsShowingHint);
         Assert.False(MusicManager.Instance!.IsMusicPlaying);
         Assert.Equal(0f, MusicManager.MusicVolume);
+    }
+
+    [Fact]
+    public void An_app_open_ad_shows_from_level_two_on_at_start_and_on_return_but_not_on_return_from_the_games_own_ad()
+    {
+        DataManager.CurrentLevel = 2;
+        OpenPlayScreen();
+        var first = AdNetwork.Current.ActiveAd;
+        Assert.Equal(AdKind.AppOpen, first?.Kind);
+        CloseWhenAllowed(first!);
+        runtime.Step(2 * Fps);
+
+        Play(() => View.HintButton.Click());
+        runtime.Step();
+        var video = AdNetwork.Current.ActiveAd;
+        Assert.Equal(AdKind.Rewarded, video?.Kind);
+        Assert.True(AppOpenAdManager.ResumeFromAds);
+        LeaveAndComeBack();
+        Assert.Same(video, AdNetwork.Current.ActiveAd);
+        Play(video!.Close);
+        runtime.Step();
+        Assert.False(AppOpenAdManager.ResumeFromAds);
+
+        LeaveAndComeBack();
+        Assert.Equal(AdKind.AppOpen, AdNetwork.Current.ActiveAd?.Kind);
+    }
+
+    [Fact]
+    public void No_app_open_ad_on_level_one()
+    {
+        OpenPlayScreen();
+        runtime.Step(3 * Fps);
+        LeaveAndComeBack();
+        Assert.Null(AdNetwork.Current.ActiveAd);
     }
 
     [Fact]
