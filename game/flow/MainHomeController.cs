@@ -116,6 +116,10 @@ public sealed class MainHomeController : Behaviour
 
     private async Task PlayCurrentLevel()
     {
+        // Progress beyond a catalogue that has since become shorter replays its last level.
+        var last = LevelCatalogue.GetIndexLastLevel(Levels);
+        if (last >= 1 && DataManager.CurrentLevel > last)
+            DataManager.CurrentLevel = last;
         var key = KeyOf(DataManager.CurrentLevel);
         SetLevelUI(key);
         nextLevelLoader = Load(key);

@@ -201,6 +201,17 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void A_stored_level_beyond_the_catalogue_plays_its_last_level()
+    {
+        Prefs.SetString("levels", "Id,Name 1,NapChai2 2,KemDanhRang");
+        DataManager.CurrentLevel = 9;
+        var controller = StartGame();
+        Assert.Equal(2, DataManager.CurrentLevel);
+        Assert.NotNull(controller.CurrentLevelPlayer);
+        Assert.False(BaseBox.HavePopup);
+    }
+
+    [Fact]
     public void The_next_button_moves_on_to_the_preloaded_level_in_the_next_frame()
     {
         var controller = StartGame();
