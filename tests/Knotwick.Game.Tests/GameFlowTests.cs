@@ -64,12 +64,33 @@ public sealed class GameFlowTests : IDisposable
         return controller;
     }
 
+    /// <summary>Starts the game on a level whose content cannot be loaded, up to the message that says so.</summary>
+    private MainHomeController OpenPlayScreenWithoutLevel()
+    {
+        runtime.Run(() => SceneManager.LoadScene(StartLoadingScene.SceneName));
+        Assert.True(runtime.StepUntil(() => BaseBox.HavePopup, 25 * Fps), "No message about the missing level.");
+        Assert.Null(runtime.FindObjectOfType<MainHomeController>()!.LevelRoot);
+        return runtime.FindObjectOfType<MainHomeController>()!;
+    }
+
     private void CloseWhenAllowed(ActiveAd ad)
     {
         Assert.True(runtime.StepUntil(() => ad.CanClose, 20 * Fps));
         Play(ad.Close);
         runtime.Step();
     }
+
+    /// <summary>The title and message of the open box.</summary>
+    private static (string title, string message) OpenBox()
+    {
+        var labels = BaseBox.currentBaseBox!.SceneObject.GetComponentsInChildren<Engine.UI.Label>();
+        return (labels.First(l => l.SceneObject.Name == "Title").Text, labels.First(l => l.SceneObject.Name == "Message").Text);
+    }
+
+    private void PressOk() => Play(() => BaseBox.currentBaseBox!.SceneObject.GetComponentsInChildren<Engine.UI.Button>()
+        .First(b => b.SceneObject.Name == "Yes").Click());
+
+    private static string UpdateMessage => Tern.Localization.LocalizeExtensions.Localize(LocalizeIds.UpdateLatestVersion);
 
     /// <summary>The player leaves the game for the background and comes back.</summary>
     private void LeaveAndComeBack() => Play(() =>
@@ -187,17 +208,50 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_next_button_on_the_last_level_shows_the_update_message_and_stays_there()
+    public void The_next_button_on_the_last_level_shows_the_update_message_and_its_ok_replays_the_level()
     {
         Prefs.SetString("levels", "Id,Name 1,NapChai2 2,KemDanhRang");
         DataManager.CurrentLevel = 2;
-        StartGame();
+        var controller = StartGame();
         Play(() => Messenger.Broadcast(EventKey.LevelComplete));
         runtime.Step();
+        var played = controller.LevelRoot;
         Play(() => View.NextLevelButton.Click());
         runtime.Step();
         Assert.True(BaseBox.HavePopup);
+        Assert.Equal(("Message", UpdateMessage), OpenBox());
         Assert.Equal(2, DataManager.CurrentLevel);
+
+        PressOk();
+        Assert.True(runtime.StepUntil(() => controller.LevelRoot is not null && controller.LevelRoot != played, Fps));
+        Assert.False(BaseBox.HavePopup);
+        Assert.Equal(2, DataManager.CurrentLevel);
+    }
+
+    [Fact]
+    public void A_level_without_content_steps_back_one_level_and_the_ok_plays_that_level()
+    {
+        DataManager.CurrentLevel = 6;
+        using var log = new Knotwick.Tests.Game.GameLogCapture();
+        var controller = OpenPlayScreenWithoutLevel();
+        Assert.Contains("levelLoader.Status Failed", log.Messages(LogLevel.Error));
+        Assert.Equal(("Message", UpdateMessage), OpenBox());
+        Assert.Equal(5, DataManager.CurrentLevel);
+        PressOk();
+        Assert.True(runtime.StepUntil(() => controller.LevelRoot is not null, Fps));
+        Assert.Equal(5, DataManager.CurrentLevel);
+    }
+
+    [Fact]
+    public void A_first_level_without_content_stays_the_first_and_the_ok_tries_it_again()
+    {
+        Prefs.SetString("levels", "Id,Name 1,NoSuchLevel 2,NapChai2");
+        OpenPlayScreenWithoutLevel();
+        Assert.Equal(1, DataManager.CurrentLevel);
+        PressOk();
+        runtime.Step(5);
+        Assert.True(BaseBox.HavePopup);
+        Assert.Equal(1, DataManager.CurrentLevel);
     }
 
     [Fact]
