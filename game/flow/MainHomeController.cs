@@ -67,6 +67,7 @@ public sealed class MainHomeController : Behaviour
             AdAdapter.Interstitial.OnShowFailed += OnInterstitialFailed;
             AdAdapter.RewardVideo.OnVideoOpened += OnAdOpened;
             AdAdapter.RewardVideo.OnVideoClosed += OnRewardVideoClosed;
+            AdAdapter.RewardVideo.OnShowFailed += OnRewardVideoFailed;
             AdAdapter.RewardVideo.OnRewarded += OnHintGranted;
         }
         Messenger.AddListener(EventKey.LevelComplete, OnLevelComplete);
@@ -93,6 +94,7 @@ public sealed class MainHomeController : Behaviour
             AdAdapter.Interstitial.OnShowFailed -= OnInterstitialFailed;
             AdAdapter.RewardVideo.OnVideoOpened -= OnAdOpened;
             AdAdapter.RewardVideo.OnVideoClosed -= OnRewardVideoClosed;
+            AdAdapter.RewardVideo.OnShowFailed -= OnRewardVideoFailed;
             AdAdapter.RewardVideo.OnRewarded -= OnHintGranted;
         }
         Messenger.RemoveListener(EventKey.LevelComplete, OnLevelComplete);
@@ -353,13 +355,17 @@ public sealed class MainHomeController : Behaviour
         View.SetStateNextLvlButton(true);
     }
 
+    // An ad that never opened never closes: the next return to the game is a real one again.
     private void OnInterstitialFailed(AdError error)
     {
         if (!showInterstitial)
             return;
         showInterstitial = false;
+        AppOpenAdManager.ResumeFromAds = false;
         View.SetStateNextLvlButton(true);
     }
+
+    private void OnRewardVideoFailed(AdError error) => AppOpenAdManager.ResumeFromAds = false;
 
     private void OnRewardVideoClosed()
     {

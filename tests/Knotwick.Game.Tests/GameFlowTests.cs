@@ -198,6 +198,28 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(AdKind.AppOpen, AdNetwork.Current.ActiveAd?.Kind);
     }
 
+    [Theory]
+    [InlineData("interstitial")]
+    [InlineData("rewarded")]
+    public void A_full_screen_ad_that_fails_to_show_leaves_the_next_return_to_an_app_open_ad(string format)
+    {
+        Settings.Set($"ads.network.{format}.showError", AdNetworkErrors.Unspecified.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        DataManager.CurrentLevel = 3;
+        StartGame();
+        runtime.Step(30 * Fps);
+        if (format == "interstitial")
+            Play(() => Messenger.Broadcast(EventKey.LevelComplete));
+        else
+            Play(() => View.HintButton.Click());
+        runtime.Step();
+        Assert.Null(AdNetwork.Current.ActiveAd);
+        Assert.False(AppOpenAdManager.ResumeFromAds);
+        Assert.Equal(format == "interstitial", View.NextLevelButton.SceneObject.ActiveInHierarchy);
+
+        LeaveAndComeBack();
+        Assert.Equal(AdKind.AppOpen, AdNetwork.Current.ActiveAd?.Kind);
+    }
+
     [Fact]
     public void No_app_open_ad_on_level_one()
     {
