@@ -301,14 +301,16 @@ public sealed class MainHomeController : Behaviour
 
     private void OnHintComplete()
     {
-        if (DataManager.CurrentLevel <= 1)
-            Runtime.Current.Routines.Run(NextHintAfterDelay());
+        if (DataManager.CurrentLevel <= 1 && _currentHintPlayer is { } hints)
+            Runtime.Current.Routines.Run(NextHintAfterDelay(hints));
     }
 
-    private IEnumerator NextHintAfterDelay()
+    // The next hint of the level whose hint ended; a level left meanwhile gets nothing for free.
+    private IEnumerator NextHintAfterDelay(HintPlayer hints)
     {
         yield return new WaitForSeconds(1.25f);
-        _currentHintPlayer?.ShowNextHint().Forget();
+        if (IsAlive && hints == _currentHintPlayer)
+            hints.ShowNextHint().Forget();
     }
 
     private void RestartHintHighlight()

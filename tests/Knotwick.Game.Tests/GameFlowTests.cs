@@ -114,6 +114,19 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void The_first_levels_next_hint_is_not_given_to_the_second_level_when_the_player_moves_on_quickly()
+    {
+        var controller = StartGame();
+        Play(() => Messenger.Broadcast(EventKey.HintComplete));
+        Play(() => Messenger.Broadcast(EventKey.LevelComplete));
+        runtime.Step();
+        Play(() => View.NextLevelButton.Click());
+        Assert.True(runtime.StepUntil(() => DataManager.CurrentLevel == 2 && controller.CurrentHintPlayer is not null, Fps));
+        runtime.Step(2 * Fps);
+        Assert.False(controller.CurrentHintPlayer!.IsShowingHint);
+    }
+
+    [Fact]
     public void Completing_a_rating_level_shows_the_prompt_and_no_interstitial()
     {
         DataManager.CurrentLevel = 5;
