@@ -141,7 +141,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
-    public void No_interstitial_before_the_cooldown_then_one_whose_close_brings_the_next_button()
+    public void No_interstitial_before_the_cooldown_then_one_whose_close_brings_the_next_button_and_a_new_cooldown()
     {
         DataManager.CurrentLevel = 3;
         StartGame();
@@ -155,13 +155,24 @@ public sealed class GameFlowTests : IDisposable
         Play(() => Messenger.Broadcast(EventKey.LevelComplete));
         runtime.Step();
         var ad = AdNetwork.Current.ActiveAd;
-        Assert.NotNull(ad);
+        Assert.Equal(AdKind.Interstitial, ad?.Kind);
+        Assert.Equal("LevelComplete", ad!.Placement);
         Assert.Equal(0f, Time.TimeScale);
+        Assert.True(AppOpenAdManager.ResumeFromAds);
         Assert.False(View.NextLevelButton.SceneObject.ActiveInHierarchy);
         Assert.True(runtime.StepUntil(() => ad.CanClose, 20 * Fps));
         Play(() => ad.Close());
         runtime.Step();
         Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AppOpenAdManager.ResumeFromAds);
+        Assert.True(View.NextLevelButton.SceneObject.ActiveInHierarchy);
+
+        // The close starts the cooldown again, with a fresh interstitial loaded meanwhile.
+        Play(() => View.SetStateNextLvlButton(false));
+        runtime.Step(5 * Fps);
+        Play(() => Messenger.Broadcast(EventKey.LevelComplete));
+        runtime.Step();
+        Assert.Null(AdNetwork.Current.ActiveAd);
         Assert.True(View.NextLevelButton.SceneObject.ActiveInHierarchy);
     }
 
