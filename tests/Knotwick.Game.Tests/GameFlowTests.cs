@@ -102,6 +102,11 @@ public sealed class GameFlowTests : IDisposable
     /// <summary>What a player or the ad network does between frames, with the game's synchronization context as in a frame.</summary>
     private void Play(Action action) => runtime.Run(action);
 
+    /// <summary>The component of that type on the play screen's object of that name.</summary>
+    private static T Named<T>(string name) where T : Component =>
+        SceneManager.ActiveScene.RootObjects.SelectMany(root => root.GetComponentsInChildren<T>(includeInactive: true))
+            .First(component => component.SceneObject.Name == name);
+
     private MainHomeScene View => runtime.FindObjectOfType<MainHomeScene>()!;
 
     [Fact]
@@ -298,6 +303,34 @@ public sealed class GameFlowTests : IDisposable
         runtime.Step(5);
         Assert.True(BaseBox.HavePopup);
         Assert.Equal(1, DataManager.CurrentLevel);
+    }
+
+    [Theory]
+    [InlineData("3", 3, null)]
+    [InlineData("0", 1, "Nhap so level tu 1 den 120")]
+    [InlineData("121", 1, "Nhap so level tu 1 den 120")]
+    public void The_level_test_input_plays_a_level_of_the_catalogue_or_says_which_there_are(string typed, int level, string? message)
+    {
+        var controller = StartGame();
+        var before = controller.LevelRoot;
+        Play(() => Named<Engine.UI.Button>("Button").Click());
+        runtime.Step(Fps);
+        Play(() =>
+        {
+            Named<Engine.UI.InputField>("Input").Text = typed;
+            Named<Engine.UI.Button>("Confirm").Click();
+        });
+        runtime.Step(2);
+        Assert.Equal(level, DataManager.CurrentLevel);
+        var debugText = Named<Engine.UI.Label>("DebugText");
+        Assert.Equal(message is not null, debugText.SceneObject.ActiveInHierarchy);
+        if (message is null)
+            Assert.NotSame(before, controller.LevelRoot);
+        else
+        {
+            Assert.Equal(message, debugText.Text);
+            Assert.Same(before, controller.LevelRoot);
+        }
     }
 
     [Fact]
