@@ -90,7 +90,9 @@ public sealed class GameFlowTests : IDisposable
     private void PressOk() => Play(() => BaseBox.currentBaseBox!.SceneObject.GetComponentsInChildren<Engine.UI.Button>()
         .First(b => b.SceneObject.Name == "Yes").Click());
 
-    private static string UpdateMessage => Tern.Localization.LocalizeExtensions.Localize(LocalizeIds.UpdateLatestVersion);
+    private static string Localized(string id) => Tern.Localization.LocalizeExtensions.Localize(id);
+
+    private static string UpdateMessage => Localized(LocalizeIds.UpdateLatestVersion);
 
     /// <summary>The player leaves the game for the background and comes back.</summary>
     private void LeaveAndComeBack() => Play(() =>
@@ -225,6 +227,22 @@ public sealed class GameFlowTests : IDisposable
 
         LeaveAndComeBack();
         Assert.Equal(AdKind.AppOpen, AdNetwork.Current.ActiveAd?.Kind);
+    }
+
+    [Fact]
+    public void Without_a_rewarded_video_the_hint_button_says_there_is_no_connection_and_nothing_else_changes()
+    {
+        Settings.Set("ads.network.rewarded.loadError", AdNetworkErrors.NoNetwork.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        DataManager.CurrentLevel = 2;
+        var controller = StartGame();
+        Play(() => View.HintButton.Click());
+        runtime.Step();
+        Assert.IsType<NoInternetBox>(BaseBox.currentBaseBox);
+        Assert.Equal((Localized(LocalizeIds.NoInternet), Localized(LocalizeIds.CheckConnection)), OpenBox());
+        Assert.Null(AdNetwork.Current.ActiveAd);
+        Assert.False(AppOpenAdManager.ResumeFromAds);
+        Assert.False(controller.CurrentHintPlayer!.IsShowingHint);
+        Assert.Equal(2, DataManager.CurrentLevel);
     }
 
     [Theory]
