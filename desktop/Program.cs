@@ -87,6 +87,8 @@ public static class Program
                 Log.Error("The window could not be opened (is there a display?). --headless runs the game without one.");
                 return 1;
             }
+            if (options.GalleryFile is { } gallery)
+                return window.RunGallery(gallery);
             if (!sceneOpened)
                 return window.Close(2);
             var autoplayer = StartAutoplay(options);
@@ -100,6 +102,8 @@ public static class Program
     {
         if (!TryStartSession(() => starting.GetAwaiter().GetResult(), out var session))
             return (null, false);
+        if (options.GalleryFile is not null)
+            return (session, true);
         var viewport = Letterbox.Fit(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         Screen.Width = viewport.Width;
         Screen.Height = viewport.Height;
@@ -136,6 +140,18 @@ public static class Program
 
     private static bool OpenScene(HostOptions options)
     {
+        if (options.Level is { } level)
+        {
+            var staged = false;
+            Runtime.Current.Run(() =>
+            {
+                var stage = LevelStage.Open(level);
+                if (options.Solve)
+                    stage?.Autoplay();
+                staged = stage is not null;
+            });
+            return staged;
+        }
         // The one place that decides how scenes are made: the host's own test scene, else content.
         ISceneOpener[] openers = [new CodeScenes(), new ContentScenes()];
         var opened = false;

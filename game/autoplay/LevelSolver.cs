@@ -4,18 +4,19 @@ using Engine.Input;
 using Hint;
 using Tern.EventSystem;
 using Tern.Gannet;
+using VisualFlow.Actions.Touch;
 
 namespace Games.Autoplay;
 
 /// <summary>
 /// Plays a running level by doing what its hints show: it takes the first hint whose step is not done,
 /// presses the primary finger where the hand starts, glides to where it ends over several frames (or
-/// only taps where the two coincide) and lifts; it tries again until the step is done, then moves to
-/// the next hint. It succeeds when the level reports its completion ("lvcom") and fails when the frame
-/// budget runs out first. Step it once per frame: <see cref="Solve"/> does so in tests and headless
-/// runs; a host may add it to its runtime as a frame system instead.
+/// only taps, where the two coincide and where the hand ends for a touch step) and lifts; it tries
+/// again until the step is done, then moves to the next hint. It succeeds when the level reports its
+/// completion ("lvcom") and fails when the frame budget runs out first. Step it once per frame:
+/// <see cref="Solve"/> does so in tests, <see cref="LevelStage"/> from its update.
 /// </summary>
-public sealed class LevelSolver : IFrameSystem, IDisposable
+public sealed class LevelSolver : IDisposable
 {
     /// <summary>A minute of play at 60 frames per second.</summary>
     public const int DefaultFrameBudget = 3600;
@@ -55,24 +56,20 @@ public sealed class LevelSolver : IFrameSystem, IDisposable
     /// <summary>Gestures made so far (each try of each hint counts).</summary>
     public int Gestures { get; private set; }
 
-    /// <summary>Adds a solver to the runtime and steps frames until the level completes or the budget runs out.</summary>
+    /// <summary>Steps the runtime one frame after another, with a solver making the gestures, until the level completes or the budget runs out.</summary>
     public static LevelSolver Solve(Runtime runtime, LevelPlayer level, HintPlayer hints, int frameBudget = DefaultFrameBudget)
     {
-        var solver = new LevelSolver(level, hints, frameBudget);
-        runtime.AddSystem(FramePhase.LateUpdate, solver);
-        try
+        using var solver = new LevelSolver(level, hints, frameBudget);
+        while (true)
         {
-            while (solver.Status == SolveStatus.Running)
-                runtime.Step();
+            solver.Step();
+            if (solver.Status != SolveStatus.Running)
+                return solver;
+            runtime.Step();
         }
-        finally
-        {
-            runtime.RemoveSystem(FramePhase.LateUpdate, solver);
-            solver.Dispose();
-        }
-        return solver;
     }
 
+    /// <summary>Looks at the level and makes the finger's next move; the move takes effect in the next frame's input.</summary>
     public void Step()
     {
         if (Status != SolveStatus.Running)
@@ -82,11 +79,12 @@ public sealed class LevelSolver : IFrameSystem, IDisposable
             Finish(SolveStatus.Completed, null);
             return;
         }
-        if (Frames++ >= frameBudget)
+        if (Frames >= frameBudget)
         {
             Finish(SolveStatus.Failed, $"the level did not complete within {frameBudget} frames; {Waiting()}");
             return;
         }
+        Frames++;
         if (!level.IsAlive || !hints.IsAlive)
         {
             Finish(SolveStatus.Failed, "the level was destroyed before it completed");
@@ -119,7 +117,10 @@ public sealed class LevelSolver : IFrameSystem, IDisposable
         }
         tries = next == current ? tries + 1 : 1;
         current = next;
-        gesture = new Gesture(next.StartPosition, next.EndPosition);
+        // A touch hint glides onto its target: the finger taps where the hand ends.
+        gesture = next.HintedAction is TouchObject
+            ? new Gesture(next.EndPosition, next.EndPosition)
+            : new Gesture(next.StartPosition, next.EndPosition);
         Gestures++;
         PlayGesture(gesture);
     }
@@ -188,6 +189,7 @@ public sealed class LevelSolver : IFrameSystem, IDisposable
         ReleaseFinger();
     }
 
+    /// <summary>Lifts the finger if it is down; the lift lands at the next frame's input.</summary>
     private void ReleaseFinger()
     {
         if (!fingerDown || !Runtime.Exists)

@@ -35,6 +35,7 @@ public sealed class MainHomeController : Behaviour
     private bool isLoadNextLevelSuccess;
 
     public SceneObject? LevelRoot => levelRoot;
+    public SceneObject? LevelParent => levelParent;
     public LevelPlayer? CurrentLevelPlayer => _currentLevelPlayer;
     public HintPlayer? CurrentHintPlayer => _currentHintPlayer;
 
