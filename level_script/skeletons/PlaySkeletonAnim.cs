@@ -1,0 +1,47 @@
+using Engine;
+using Engine.Skeletal;
+using Tern.EventSystem;
+using Tern.Gannet;
+using VisualFlow.Actions;
+
+namespace VisualFlow.Skeletons;
+
+/// <summary>
+/// Plays one animation on a track of a skeleton. A looping one ends at once; any other waits until the
+/// track has played through. While it listens, every "end" event of the skeleton fires the confetti; a
+/// looping play keeps listening for the life of the skeleton.
+/// </summary>
+public sealed class PlaySkeletonAnim : VisualAction
+{
+    public const string eventEnd = "end";
+
+    [ContentField] private SkeletonAnimation? skeletonAnimation = null;
+    [ContentField] private string animation = "";
+    [ContentField] private int track = 0;
+    [ContentField] private bool loop = false;
+
+    protected override async Task OnExecuting(CancellationToken cancellationToken)
+    {
+        var state = this.Require(skeletonAnimation).AnimationState;
+        state.SetAnimation(track, animation, loop);
+        state.Event += HandleEvent;
+        if (loop)
+            return;
+        try
+        {
+            await DropCancellation(FrameTask.WaitUntil(() => state.GetCurrent(track) is not { IsComplete: false }, cancellationToken));
+        }
+        finally
+        {
+            state.Event -= HandleEvent;
+        }
+    }
+
+    private static void HandleEvent(TrackEntry trackEntry, Event e)
+    {
+        if (e.Name != eventEnd)
+            return;
+        Log.Info("FireConfetti");
+        Messenger.Broadcast(EventKey.FireConfetti);
+    }
+}
