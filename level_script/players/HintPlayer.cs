@@ -13,9 +13,25 @@ public sealed class HintPlayer : Behaviour
     [ContentField] private ShowHint[] hints = [];
     private List<ShowHint> availableHints = [];
     private readonly CancellationTokenSource tokenSource = new();
+    private int showing;
 
     /// <summary>True while some hint is not yet known to be done (it does not test them).</summary>
     public bool HasHint => availableHints.Count > 0;
+
+    /// <summary>True while a hint is on screen.</summary>
+    public bool IsShowingHint => showing > 0;
+
+    /// <summary>The hint on screen, or the next one to show (the autoplayer follows it).</summary>
+    public ShowHint? NextHint
+    {
+        get
+        {
+            foreach (var hint in availableHints)
+                if (!hint.HintedActionComplete)
+                    return hint;
+            return null;
+        }
+    }
 
     /// <summary>Shows the first hint whose step is not done; ends when that hint ends.</summary>
     [ContentCallable]
@@ -28,7 +44,9 @@ public sealed class HintPlayer : Behaviour
                 availableHints.RemoveAt(i);
         if (availableHints.Count == 0)
             return;
-        await availableHints[0].Execute(tokenSource.Token);
+        showing++;
+        try { await availableHints[0].Execute(tokenSource.Token); }
+        finally { showing--; }
     }
 
     /// <summary>Ends the running hint and every later one.</summary>

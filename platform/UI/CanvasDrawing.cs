@@ -8,6 +8,10 @@ internal static class CanvasDrawing
 {
     private static readonly Color GrayTint = new(0.55f, 0.55f, 0.58f);
 
+    /// <summary>A colour as a material shades it (greyed out for a disabled look).</summary>
+    public static Color Shade(Color color, Material? material) =>
+        material is { Grayscale: true } ? new Color(color.R * GrayTint.R, color.G * GrayTint.G, color.B * GrayTint.B, color.A) : color;
+
     public static void Collect(Canvas canvas, SceneObject o, DrawCollector collector)
     {
         if (!o.ActiveInHierarchy)
@@ -52,9 +56,7 @@ internal static class CanvasDrawing
 
     private static void DrawImage(Canvas canvas, Image image, Matrix3x2 toScreen, Vector2 min, Vector2 max, DrawCollector collector)
     {
-        var color = image.EffectiveColor;
-        if (image.Material is { Grayscale: true })
-            color = new Color(color.R * GrayTint.R, color.G * GrayTint.G, color.B * GrayTint.B, color.A);
+        var color = Shade(image.EffectiveColor, image.Material);
         var uv = new Vector4(0, 0, 1, 1);
         if (image.Type == ImageType.Filled)
         {

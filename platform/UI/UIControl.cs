@@ -13,6 +13,9 @@ public abstract class UIControl : Behaviour
     /// <summary>True while a finger that went down on the control is still down.</summary>
     public bool IsPressed { get; private set; }
 
+    /// <summary>False once the pressing finger has moved off the control (it stays pressed until released).</summary>
+    public bool IsPointerInside { get; private set; }
+
     public bool IsInteractable => interactable && IsActiveAndEnabled && CanvasGroup.AllowsInteraction(SceneObject);
 
     public UIRect Rect => GetComponent<UIRect>() ?? SceneObject.AddComponent<UIRect>();
@@ -20,14 +23,23 @@ public abstract class UIControl : Behaviour
     internal void PointerDown(Finger finger, Vector2 canvasPoint)
     {
         IsPressed = true;
+        IsPointerInside = true;
         OnPointerDown(canvasPoint);
     }
 
-    internal void PointerMoved(Vector2 canvasPoint) => OnPointerDrag(canvasPoint);
+    internal void PointerMoved(Vector2 canvasPoint, bool over)
+    {
+        var left = IsPointerInside && !over;
+        IsPointerInside = over;
+        if (left)
+            OnPointerExit();
+        OnPointerDrag(canvasPoint);
+    }
 
     internal void PointerUp(Vector2 canvasPoint, bool over)
     {
         IsPressed = false;
+        IsPointerInside = false;
         OnPointerUp(canvasPoint);
         if (over && IsInteractable)
             OnClick();
@@ -38,5 +50,8 @@ public abstract class UIControl : Behaviour
     protected virtual void OnPointerUp(Vector2 canvasPoint) { }
     protected virtual void OnClick() { }
 
-    protected override void OnDisable() => IsPressed = false;
+    /// <summary>The pressing finger moved off the control.</summary>
+    protected virtual void OnPointerExit() { }
+
+    protected override void OnDisable() => IsPressed = IsPointerInside = false;
 }

@@ -91,17 +91,18 @@ public sealed class UIInput : IFrameSystem, IPointerCapture
     public void Moved(Finger finger)
     {
         if (pressed.TryGetValue(finger.Index, out var control) && control.IsAlive)
-            control.PointerMoved(CanvasPoint(control, finger.ScreenPosition));
+            control.PointerMoved(CanvasPoint(control, finger.ScreenPosition), IsOver(control, finger));
     }
 
     public void Released(Finger finger)
     {
         if (!pressed.Remove(finger.Index, out var control) || !control.IsAlive)
             return;
-        var point = CanvasPoint(control, finger.ScreenPosition);
-        var over = HitTest(finger.ScreenPosition) is { } h && h.graphic.SceneObject.GetComponentInParent<UIControl>() == control;
-        control.PointerUp(point, over);
+        control.PointerUp(CanvasPoint(control, finger.ScreenPosition), IsOver(control, finger));
     }
+
+    private bool IsOver(UIControl control, Finger finger) =>
+        HitTest(finger.ScreenPosition) is { } h && h.graphic.SceneObject.GetComponentInParent<UIControl>() == control;
 
     internal void Focus(InputField field)
     {

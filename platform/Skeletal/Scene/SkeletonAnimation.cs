@@ -9,7 +9,7 @@ namespace Engine.Skeletal;
 /// <see cref="TimeScale"/> (animation events fire then), applies it, raises <see cref="UpdateLocal"/>
 /// and computes the bones' transforms.
 /// </summary>
-public sealed class SkeletonAnimation : Behaviour, IDrawSource
+public sealed class SkeletonAnimation : Behaviour, ISteppedSkeleton, IDrawSource
 {
     /// <summary>Content key of the skeleton file ("skeletons/cat").</summary>
     public string skeletonDataKey = "";
@@ -22,8 +22,7 @@ public sealed class SkeletonAnimation : Behaviour, IDrawSource
     public int sortingOrder;
     public int sortingLayer;
 
-    private Skeleton? skeleton;
-    private AnimationState? state;
+    private SkeletonRig? rig;
 
     /// <summary>Multiplies the time the skeleton advances by; 0 freezes it.</summary>
     public float TimeScale { get; set; } = 1f;
@@ -32,45 +31,23 @@ public sealed class SkeletonAnimation : Behaviour, IDrawSource
     public event Action<SkeletonAnimation>? UpdateLocal;
 
     public SkeletonData SkeletonData => Skeleton.Data;
-    public Skeleton Skeleton => skeleton ?? InitializeFromContent().skeleton!;
-    public AnimationState AnimationState => state ?? InitializeFromContent().state!;
+    public Skeleton Skeleton => Rig.Skeleton;
+    public AnimationState AnimationState => Rig.State;
+
+    private SkeletonRig Rig => rig ?? InitializeFromContent();
 
     /// <summary>Makes a new skeleton and animation state from the data, with the initial skin and animation.</summary>
-    public void Initialize(SkeletonData data)
-    {
-        skeleton = new Skeleton(data);
-        state = new AnimationState(data);
-        if (initialSkin.Length > 0)
-        {
-            if (data.FindSkin(initialSkin) is { } skin)
-            {
-                skeleton.SetSkin(skin);
-                skeleton.SetSlotsToSetupPose();
-            }
-            else
-                Log.Error($"{this}: skeleton '{data.Name}' has no skin '{initialSkin}'.");
-        }
-        if (initialAnimation.Length > 0)
-        {
-            if (data.FindAnimation(initialAnimation) is { } animation)
-                state.SetAnimation(0, animation, loop);
-            else
-                Log.Error($"{this}: skeleton '{data.Name}' has no animation '{initialAnimation}'.");
-        }
-        state.Apply(skeleton);
-        skeleton.UpdateWorldTransform();
-    }
+    public void Initialize(SkeletonData data) => rig = SkeletonRig.Create(this, data, initialSkin, initialAnimation, loop);
 
     /// <summary>Advances, applies and poses the skeleton by a frame of scaled time.</summary>
-    internal void Step(float deltaTime)
+    void ISteppedSkeleton.Step(float deltaTime)
     {
-        var currentState = AnimationState;
-        currentState.Update(deltaTime * TimeScale);
-        currentState.Apply(skeleton!);
+        var current = Rig;
+        current.Animate(deltaTime * TimeScale);
         // A failing hook is logged; the bones still get their transforms.
         try { UpdateLocal?.Invoke(this); }
         catch (Exception error) { Log.Exception(error); }
-        skeleton!.UpdateWorldTransform();
+        current.Skeleton.UpdateWorldTransform();
     }
 
     /// <summary>
@@ -106,31 +83,16 @@ public sealed class SkeletonAnimation : Behaviour, IDrawSource
     /// <summary>Loads the data when a key is set; without one, data given through <see cref="Initialize"/> is awaited until first use.</summary>
     protected override void Awake()
     {
-        if (skeleton is null && skeletonDataKey.Length > 0)
+        if (rig is null && skeletonDataKey.Length > 0)
             InitializeFromContent();
     }
 
     protected override void OnEnable() => SkeletonSystem.Of(Runtime.Current).Add(this);
     protected override void OnDisable() => SkeletonSystem.Of(Runtime.Current).Remove(this);
 
-    private SkeletonAnimation InitializeFromContent()
+    private SkeletonRig InitializeFromContent()
     {
-        SkeletonData data;
-        if (skeletonDataKey.Length == 0)
-        {
-            Log.Error($"{this}: no skeletonDataKey is set; the skeleton stays empty.");
-            data = SkeletonData.Empty;
-        }
-        else
-        {
-            try { data = SkeletonDataLoader.Load(skeletonDataKey); }
-            catch (SkeletonDataException error)
-            {
-                Log.Error($"{this}: the skeleton stays empty: {error.Message}");
-                data = SkeletonData.Empty;
-            }
-        }
-        Initialize(data);
-        return this;
+        Initialize(SkeletonRig.LoadData(this, skeletonDataKey));
+        return rig!;
     }
 }

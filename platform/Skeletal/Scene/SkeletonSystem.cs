@@ -1,12 +1,13 @@
 namespace Engine.Skeletal;
 
 /// <summary>
-/// Steps every enabled <see cref="SkeletonAnimation"/> of a runtime once per frame, in the order they
-/// were enabled. Added to the runtime's skeleton phase by the first one enabled.
+/// Steps every enabled <see cref="SkeletonAnimation"/> and <see cref="SkeletonGraphic"/> of a runtime
+/// once per frame, in the order they were enabled. Added to the runtime's skeleton phase by the first
+/// one enabled.
 /// </summary>
 public sealed class SkeletonSystem : IFrameSystem
 {
-    private readonly List<SkeletonAnimation?> animations = [];
+    private readonly List<ISteppedSkeleton?> animations = [];
     private bool hasGaps;
     private int count;
 
@@ -25,13 +26,13 @@ public sealed class SkeletonSystem : IFrameSystem
     /// <summary>Skeletons stepped each frame.</summary>
     public int Count => count;
 
-    internal void Add(SkeletonAnimation animation)
+    internal void Add(ISteppedSkeleton animation)
     {
         animations.Add(animation);
         count++;
     }
 
-    internal void Remove(SkeletonAnimation animation)
+    internal void Remove(ISteppedSkeleton animation)
     {
         var index = animations.IndexOf(animation);
         if (index < 0)

@@ -1,0 +1,35 @@
+using Engine;
+using Engine.UI;
+using Tern.Pools;
+using Tern.Services;
+
+namespace Tern.UI;
+
+/// <summary>
+/// A modal dialog. Each show raises the dialog's canvas by the number of dialogs open (itself
+/// included), so a dialog shown later draws above the ones already open.
+/// </summary>
+public abstract class BaseModalDialog : Behaviour
+{
+    /// <summary>Dialogs shown and not yet hidden, over the whole run.</summary>
+    public static int AdditionalSortOrder { get; private set; }
+
+    public virtual void Show()
+    {
+        AdditionalSortOrder++;
+        if (GetComponent<Canvas>() is { } canvas)
+            canvas.SortingOrder += AdditionalSortOrder;
+    }
+
+    /// <summary>Counts the dialog as closed; its canvas keeps the raised order.</summary>
+    public virtual void Hide() => AdditionalSortOrder--;
+
+    /// <summary>Gives the dialog's object back to the pool service (destroys it when there is none).</summary>
+    protected void ReturnToPool()
+    {
+        if (ServiceLocator.GetService<IPoolService>() is { } pool)
+            pool.Despawn(SceneObject);
+        else
+            SceneObject.Destroy(SceneObject);
+    }
+}

@@ -1,0 +1,250 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.Skeletal;
+using Engine.Tweening;
+using Engine.UI;
+using Tern.EventSystem;
+using Tern.Gannet;
+
+/// <summary>
+/// The view of the play screen: level label and title, next-level and hint buttons, the settings button
+/// with its three sliding toggles, confetti, the white fade overlay and the level-test panel. It raises
+/// the events below for the level flow controller and only animates, shows and hides.
+/// </summary>
+public sealed class MainHomeScene : Behaviour
+{
+    public const string NotANumberMessage = "Xin moi nhap so";
+
+    private const float FadeSeconds = 0.3f;
+    private const float SlideSeconds = 0.5f;
+    private const float HideTogglesAfter = 0.3f;
+    private const float ShowTogglesAfter = 0.15f;
+    private const float DebugTextSeconds = 5f;
+    private static readonly float[] OpenTogglesY = [-165f, -320f, -480f];
+
+    [ContentField] private Button? btSettings;
+    [ContentField] private Button? btNextLvl;
+    [ContentField] private Button? btHint;
+    [ContentField] private ToggleSpriteSwap? tgVibrate;
+    [ContentField] private ToggleSpriteSwap? tgSound;
+    [ContentField] private ToggleSpriteSwap? tgMusic;
+    [ContentField] private Label? tmLevel;
+    [ContentField] private Label? tmQuestion;
+    [ContentField] private ParticleSystem[] psConfetti = [];
+    [ContentField] private Image? fadeNextLevel;
+    [ContentField] private SceneObject? goLoadingHint;
+    [ContentField] private Material mtGray = Material.Gray;
+    [ContentField] private Material mtDefault = Material.Default;
+    [ContentField] private SkeletonGraphic? skeletonAnimationHint;
+    [ContentField] private string animationDefault = "idle";
+    [ContentField] private string animationShake = "shake";
+    [ContentField] private SceneObject? goTest;
+    [ContentField] private InputField? infLevelTest;
+    [ContentField] private Button? btDetectLevelTest;
+    [ContentField] private Label? txtDebugTest;
+
+    private bool isClickedSetting;
+    private bool isFiredConfetti;
+    private bool isLevelTestAttached;
+    private RoutineHandle debugTextTimer;
+
+    public event Action<bool>? OnClickHintAction;
+    public event Action? OnClickNextLevelAction;
+    public event Action<int>? OnClickDetectLevelTest;
+    public event Action<bool>? OnClickVibrateAction;
+    public event Action<bool>? OnClickSoundAction;
+    public event Action<bool>? OnClickMusicAction;
+
+    private ToggleSpriteSwap VibrateToggle => this.Require(tgVibrate);
+    private ToggleSpriteSwap SoundToggle => this.Require(tgSound);
+    private ToggleSpriteSwap MusicToggle => this.Require(tgMusic);
+    private ToggleSpriteSwap[] Toggles => [VibrateToggle, SoundToggle, MusicToggle];
+    private SkeletonGraphic HintIcon => this.Require(skeletonAnimationHint);
+    private SceneObject LoadingHint => this.Require(goLoadingHint);
+    private Image FadeOverlay => this.Require(fadeNextLevel);
+    private Label DebugText => this.Require(txtDebugTest);
+
+    /// <summary>Resets the screen for a level: settings closed, confetti re-armed, next hidden, hint shown above level 1, toggles from the stored settings.</summary>
+    public void SetDefaultUI()
+    {
+        isClickedSetting = false;
+        isFiredConfetti = false;
+        foreach (var toggle in Toggles)
+            toggle.SceneObject.SetActive(false);
+        LoadingHint.SetActive(false);
+        HintIcon.Material = mtDefault;
+        SetStateNextLvlButton(false);
+        SetStateHintButton(DataManager.CurrentLevel > 1);
+        VibrateToggle.IsOn = DataManager.VibrateState;
+        SoundToggle.IsOn = MusicManager.SoundVolume > 0f;
+        MusicToggle.IsOn = MusicManager.MusicVolume > 0f;
+    }
+
+    public void SetInfoLevel(string level, string question)
+    {
+        this.Require(tmLevel).Text = level;
+        this.Require(tmQuestion).Text = question;
+    }
+
+    public void SetStateNextLvlButton(bool isOn) => this.Require(btNextLvl).SceneObject.SetActive(isOn);
+
+    public void SetStateHintButton(bool isOn) => this.Require(btHint).SceneObject.SetActive(isOn);
+
+    /// <summary>Loops the hint icon's attention shake when a hint can be had, else its idle animation.</summary>
+    public void PlayAnimationHint(bool isCanHint)
+    {
+        var animation = isCanHint ? animationShake : animationDefault;
+        try { HintIcon.AnimationState.SetAnimation(0, animation, true); }
+        catch (AnimationNotFoundException error) { Log.Error($"{this}: {error.Message}"); }
+    }
+
+    /// <summary>Shows a message for testers, hidden again 5 s after the latest one.</summary>
+    public void ShowDebugTestLevel(string testText)
+    {
+        var label = DebugText;
+        label.Text = testText;
+        label.SceneObject.SetActive(true);
+        StopRoutine(debugTextTimer);
+        debugTextTimer = After(DebugTextSeconds, () => label.SceneObject.SetActive(false));
+    }
+
+    /// <summary>The back key: true (nothing done) while this screen is not active, else the application quits.</summary>
+    public bool OnPressEscape()
+    {
+        if (!SceneObject.ActiveInHierarchy)
+            return true;
+        Application.Quit();
+        return false;
+    }
+
+    /// <summary>Greys the hint icon and shows the loading indicator while it probes the internet, then reports whether it is reachable.</summary>
+    public void CheckConnection(Action<bool> onChecked) => StartRoutine(ProbeConnection(onChecked));
+
+    protected override void Start()
+    {
+        FadeOut();
+        this.Require(btSettings).Clicked += OnClickSettings;
+        this.Require(btNextLvl).Clicked += OnClickNextLevel;
+        this.Require(btHint).Clicked += OnClickHint;
+        VibrateToggle.Toggle.ValueChanged += OnClickVibrate;
+        SoundToggle.Toggle.ValueChanged += OnClickSound;
+        MusicToggle.Toggle.ValueChanged += OnClickMusic;
+        Messenger.AddListener(EventKey.FireConfetti, FireConfetti);
+        Messenger.AddListener(EventKey.StopPlaying, FireConfetti);
+        SetDefaultUI();
+    }
+
+    protected override void OnDestroy()
+    {
+        Messenger.RemoveListener(EventKey.FireConfetti, FireConfetti);
+        Messenger.RemoveListener(EventKey.StopPlaying, FireConfetti);
+        if (fadeNextLevel is not null)
+            Tweens.Kill(fadeNextLevel);
+    }
+
+    /// <summary>Shows the overlay opaque white and fades it out, then hides it.</summary>
+    private void FadeOut()
+    {
+        var overlay = FadeOverlay;
+        Tweens.Kill(overlay);
+        overlay.SceneObject.SetActive(true);
+        overlay.Color = Color.White;
+        Tweens.To(() => overlay.Color.A, alpha => overlay.Color = overlay.Color.WithAlpha(alpha), 0f, FadeSeconds)
+            .SetEase(Ease.Linear).SetTarget(overlay)
+            .OnComplete(() => overlay.SceneObject.SetActive(false));
+    }
+
+    /// <summary>Slides the toggles out below the settings button (shown shortly after), or back under it (hidden when nearly there).</summary>
+    private void OnClickSettings()
+    {
+        this.Require(goTest).SetActive(true);
+        if (!isLevelTestAttached)
+        {
+            isLevelTestAttached = true;
+            this.Require(btDetectLevelTest).Clicked += OnClickDetectLevel;
+        }
+        var wasOpen = isClickedSetting;
+        isClickedSetting = !isClickedSetting;
+        var toggles = Toggles;
+        for (var i = 0; i < toggles.Length; i++)
+        {
+            var transform = toggles[i].Transform;
+            Tweens.Kill(transform);
+            Tweens.MoveLocalY(transform, wasOpen ? 0f : OpenTogglesY[i], SlideSeconds).SetEase(Ease.InOutCubic);
+        }
+        After(wasOpen ? HideTogglesAfter : ShowTogglesAfter, () =>
+        {
+            foreach (var toggle in toggles)
+                toggle.SceneObject.SetActive(!wasOpen);
+        });
+    }
+
+    private void OnClickHint() => OnClickHintAction?.Invoke(true);
+
+    private void OnClickNextLevel()
+    {
+        OnClickNextLevelAction?.Invoke();
+        FadeOut();
+    }
+
+    private void OnClickVibrate(bool isOn)
+    {
+        OnClickVibrateAction?.Invoke(isOn);
+        VibrateToggle.IsOn = isOn;
+    }
+
+    private void OnClickSound(bool isOn)
+    {
+        OnClickSoundAction?.Invoke(isOn);
+        SoundToggle.IsOn = isOn;
+        MusicManager.SoundVolume = isOn ? 1f : 0f;
+    }
+
+    private void OnClickMusic(bool isOn)
+    {
+        OnClickMusicAction?.Invoke(isOn);
+        MusicToggle.IsOn = isOn;
+        MusicManager.MusicVolume = isOn ? 1f : 0f;
+    }
+
+    /// <summary>Confetti and the win sound, once per level, on whichever of the two events comes first.</summary>
+    private void FireConfetti()
+    {
+        if (isFiredConfetti)
+            return;
+        isFiredConfetti = true;
+        foreach (var confetti in psConfetti)
+            confetti.Play();
+        MusicManager.Instance?.PlayWinSound();
+    }
+
+    private void OnClickDetectLevel()
+    {
+        this.Require(goTest).SetActive(false);
+        if (int.TryParse(this.Require(infLevelTest).Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var level))
+            OnClickDetectLevelTest?.Invoke(level);
+        else
+            ShowDebugTestLevel(NotANumberMessage);
+    }
+
+    private IEnumerator ProbeConnection(Action<bool> onChecked)
+    {
+        HintIcon.Material = mtGray;
+        LoadingHint.SetActive(true);
+        var probe = ConnectionProbe.IsReachable();
+        yield return probe;
+        HintIcon.Material = mtDefault;
+        LoadingHint.SetActive(false);
+        onChecked(probe.Result);
+    }
+
+    /// <summary>A one-shot timer in scaled time that ends with this view (it stops when the view is deactivated or destroyed).</summary>
+    private RoutineHandle After(float seconds, Action action) => StartRoutine(Delayed(seconds, action));
+
+    private static IEnumerator Delayed(float seconds, Action action)
+    {
+        yield return new WaitForSeconds(seconds);
+        action();
+    }
+}

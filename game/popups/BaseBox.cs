@@ -1,0 +1,131 @@
+using System.Numerics;
+using Engine;
+using Engine.Content;
+using Engine.Tweening;
+
+/// <summary>
+/// A popup box. Open boxes form one stack: a box that opens hides the one on top, and closing the
+/// top box brings back the one below. A box is open while it is active and on the stack.
+/// </summary>
+public abstract class BaseBox : Behaviour
+{
+    private const float AppearSeconds = 0.2f;
+
+    private static readonly Stack<BaseBox> stackBox = new();
+
+    [ContentField] protected Transform? mainPanel;
+    [ContentField] protected bool canClose = true;
+
+    /// <summary>Run once when the box hides or is destroyed, then cleared.</summary>
+    public Action? OnCloseBox;
+
+    /// <summary>Signalled when a close leaves no box open.</summary>
+    public static event Action? OnNoPopup;
+
+    /// <summary>The open boxes, top first.</summary>
+    public static IReadOnlyCollection<BaseBox> StackBox => stackBox;
+
+    public static bool HavePopup => stackBox.Count > 0;
+
+    public static BaseBox? currentBaseBox => stackBox.TryPeek(out var top) ? top : null;
+
+    public virtual bool CanBackClose => canClose;
+
+    public virtual void OnClickCloseButton() => CloseCurrentBox();
+
+    public virtual void Show() => SceneObject.SetActive(true);
+
+    /// <summary>Hides the box; it stays on the stack.</summary>
+    public virtual void Hide()
+    {
+        RunCloseAction();
+        SceneObject.SetActive(false);
+    }
+
+    public void DestroyBox()
+    {
+        RunCloseAction();
+        stackBox.TryPop(out _);
+        SceneObject.Destroy(SceneObject);
+    }
+
+    /// <summary>Closes the top box and shows the nearest box below that still exists; false when no box was open.</summary>
+    public virtual bool CloseCurrentBox()
+    {
+        if (stackBox.Count == 0)
+        {
+            Hide();
+            OnNoPopup?.Invoke();
+            return false;
+        }
+        var top = stackBox.Pop();
+        if (top.IsAlive)
+            top.Hide();
+        while (stackBox.Count > 0)
+        {
+            var below = stackBox.Pop();
+            if (below.IsAlive)
+            {
+                below.Show();
+                return true;
+            }
+        }
+        OnNoPopup?.Invoke();
+        return true;
+    }
+
+    /// <summary>Pops the main panel in (on unscaled time, so it runs while the game is paused).</summary>
+    public virtual void DoAppear()
+    {
+        if (mainPanel is null)
+            return;
+        Tweens.Kill(mainPanel);
+        mainPanel.LocalScale = Vector3.Zero;
+        Tweens.Scale(mainPanel, Vector3.One, AppearSeconds).SetEase(Ease.OutBack).SetUnscaledTime();
+    }
+
+    /// <summary>Runs when the box is enabled, after it went on the stack.</summary>
+    protected virtual void OnBoxEnable() { }
+
+    protected override void OnEnable()
+    {
+        var top = currentBaseBox;
+        if (top is not null && top != this && top.IsAlive)
+            top.Hide();
+        // A box hidden directly and opened again is already on top: once on the stack is one close.
+        if (top != this)
+            stackBox.Push(this);
+        OnBoxEnable();
+        DoAppear();
+    }
+
+    /// <summary>Activates the box instance, first making it from the resources template when there is none alive.</summary>
+    protected static T? Open<T>(ref T? instance, string path) where T : BaseBox
+    {
+        if (instance is not { IsAlive: true })
+            instance = CreateFromResources<T>(path);
+        instance?.SceneObject.SetActive(true);
+        return instance;
+    }
+
+    /// <summary>The box of the resources template at the path, made afresh; none (logged) when it cannot be made.</summary>
+    private static T? CreateFromResources<T>(string path) where T : BaseBox
+    {
+        var template = Resources.Load<Template>(path);
+        if (template is null)
+            return null;
+        var root = template.Instantiate();
+        if (root.GetComponent<T>() is { } box)
+            return box;
+        Log.Error($"The template {path} has no {typeof(T).Name}.");
+        SceneObject.Destroy(root);
+        return null;
+    }
+
+    private void RunCloseAction()
+    {
+        var action = OnCloseBox;
+        OnCloseBox = null;
+        action?.Invoke();
+    }
+}

@@ -1,0 +1,43 @@
+using Engine;
+using Engine.UI;
+
+/// <summary>A message with one OK button, one reused instance made from its resources template.</summary>
+public sealed class NoInternetBox : BaseBox
+{
+    public const string TemplatePath = "GameUI/NoInternetBox";
+
+    private static NoInternetBox? instance;
+
+    [ContentField] private Label? tmTitle;
+    [ContentField] private Label? tmMessage;
+    [ContentField] private Button? okButton;
+
+    private Action? _onOKClick;
+    private bool keepBoxAppear;
+
+    /// <summary>The box, made on first use (or after it was destroyed) and activated; none when its template fails to load.</summary>
+    public static NoInternetBox? Setup() => Open(ref instance, TemplatePath);
+
+    protected override void Awake()
+    {
+        if (okButton is not null)
+            okButton.Clicked += OnOKClick;
+    }
+
+    public NoInternetBox AddMessage(string title, string message, Action? onOkClick = null)
+    {
+        tmTitle?.Text = title;
+        tmMessage?.Text = message;
+        _onOKClick = onOkClick;
+        keepBoxAppear = false;
+        return this;
+    }
+
+    private void OnOKClick()
+    {
+        var action = _onOKClick;
+        if (!keepBoxAppear)
+            OnClickCloseButton();
+        action?.Invoke();
+    }
+}

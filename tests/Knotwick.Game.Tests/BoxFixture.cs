@@ -1,0 +1,68 @@
+using System.Numerics;
+using Engine;
+using Engine.Input;
+using Games;
+using Tern.Pooling;
+using Tern.Pools;
+using Tern.Services;
+
+namespace Knotwick.Tests.Game;
+
+/// <summary>
+/// A test of popups: its own runtime, preferences, pool service and URL opener on a 1080x1920 screen
+/// (one canvas unit per pixel). At the end every box is destroyed and the shared box stack emptied.
+/// </summary>
+public abstract class PopupTest : IDisposable
+{
+    /// <summary>The centre of the screen, where every card is centred (screen pixels, y down).</summary>
+    protected static readonly Vector2 Centre = new(540, 960);
+
+    protected readonly Runtime runtime = new();
+    protected readonly GameLogCapture log = new();
+    protected readonly List<string> openedUrls = [];
+
+    private readonly PreferenceStore previousStore = Prefs.Store;
+    private readonly Action<string> previousOpener = Application.UrlOpener;
+
+    protected PopupTest()
+    {
+        Screen.Width = Screen.ReferenceWidth;
+        Screen.Height = Screen.ReferenceHeight;
+        GameContent.Register();
+        Prefs.Store = new PreferenceStore();
+        Application.UrlOpener = openedUrls.Add;
+        ServiceLocator.Register<IPoolService>(new InternalPoolService());
+    }
+
+    public virtual void Dispose()
+    {
+        runtime.ReplaceActiveScene("Empty");
+        while (BaseBox.HavePopup)
+            BaseBox.currentBaseBox!.CloseCurrentBox();
+        if (PoolManager.DoesInstanceExist() is { } pools)
+            SceneObject.Destroy(pools.SceneObject);
+        runtime.DestroyPending();
+        ServiceLocator.Register<IPoolService>(null);
+        Application.UrlOpener = previousOpener;
+        Prefs.Store = previousStore;
+        log.Dispose();
+        runtime.Dispose();
+    }
+
+    protected IEnumerable<string> Errors => log.Messages(LogLevel.Error);
+
+    /// <summary>A point of a card, given as its offset from the card's centre in canvas units (y up).</summary>
+    protected static Vector2 OnCard(float x, float y) => Centre + new Vector2(x, -y);
+
+    /// <summary>Presses and releases the primary finger at a screen point (two frames).</summary>
+    protected void Tap(Vector2 screen)
+    {
+        Touch.Current.Press(0, screen);
+        runtime.Step();
+        Touch.Current.Release(0, screen);
+        runtime.Step();
+    }
+
+    /// <summary>Steps long enough for any pop-in, show or hide animation to end.</summary>
+    protected void Settle() => runtime.Step(60);
+}

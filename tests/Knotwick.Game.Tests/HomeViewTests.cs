@@ -1,0 +1,307 @@
+using Engine;
+using Engine.Audio;
+using Engine.Skeletal;
+using Engine.UI;
+using Tern.EventSystem;
+using Tern.Gannet;
+
+namespace Knotwick.Tests.Game;
+
+/// <summary>The play screen's view, driven through the shipped "MainHome" scene.</summary>
+public sealed class HomeViewTests : HomeFixture
+{
+    private readonly RecordingAudio audio = new();
+    private MainHomeScene view = null!;
+
+    public HomeViewTests() => AudioSystem.Current.Backend = audio;
+
+    private void Load() => view = LoadMainHome();
+
+    private T Ref<T>(string field) => FieldValue<T>(view, field);
+
+    private ToggleSpriteSwap[] Toggles => [Ref<ToggleSpriteSwap>("tgVibrate"), Ref<ToggleSpriteSwap>("tgSound"), Ref<ToggleSpriteSwap>("tgMusic")];
+
+    private float[] ToggleYs => Toggles.Select(t => t.Transform.LocalPosition.Y).ToArray();
+
+    private bool[] TogglesShown => Toggles.Select(t => t.SceneObject.ActiveSelf).ToArray();
+
+    /// <summary>Steps frames until the given seconds have passed since the call.</summary>
+    private void Wait(float seconds)
+    {
+        var until = Time.Now + seconds - 1e-4;
+        runtime.StepUntil(() => Time.Now >= until);
+    }
+
+    [Fact]
+    public void Two_settings_clicks_slide_the_toggles_out_and_back_showing_and_hiding_them_on_time()
+    {
+        Load();
+        var settings = Ref<Button>("btSettings");
+
+        settings.Click();
+        Assert.True(Ref<SceneObject>("goTest").ActiveSelf);
+        Wait(0.1f);
+        Assert.Equal([false, false, false], TogglesShown);
+        Wait(0.1f);
+        Assert.Equal([true, true, true], TogglesShown);
+        Wait(0.35f);
+        Assert.Equal([-165f, -320f, -480f], ToggleYs);
+
+        settings.Click();
+        Wait(0.25f);
+        Assert.Equal([true, true, true], TogglesShown);
+        Wait(0.1f);
+        Assert.Equal([false, false, false], TogglesShown);
+        Wait(0.2f);
+        Assert.Equal([0f, 0f, 0f], ToggleYs);
+    }
+
+    [Fact]
+    public void A_fresh_install_shows_every_toggle_on_except_vibration()
+    {
+        Load();
+        Ref<Button>("btSettings").Click();
+        Wait(0.6f);
+
+        Assert.Equal([false, true, true], Toggles.Select(t => t.IsOn));
+        Assert.Equal(["art/ui/tg_vibrate_off", "art/ui/tg_sound_on", "art/ui/tg_music_on"],
+            Toggles.Select(t => t.GetComponent<Image>()!.Sprite!.Key));
+    }
+
+    [Fact]
+    public void Stored_settings_set_the_toggles_and_the_first_level_hides_the_hint_button()
+    {
+        Prefs.SetInt(DataManager.VibrateStateKey, 1);
+        Prefs.SetFloat(DataManager.SoundKey, 0f);
+        Load();
+
+        Assert.Equal([true, false, true], Toggles.Select(t => t.Toggle.IsOn));
+        Assert.False(Ref<Button>("btHint").SceneObject.ActiveSelf);
+        Assert.False(Ref<Button>("btNextLvl").SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_default_screen_shows_the_hint_button_above_level_one_and_closes_the_settings()
+    {
+        Load();
+        Ref<Button>("btSettings").Click();
+        Wait(0.6f);
+        view.SetStateNextLvlButton(true);
+        DataManager.CurrentLevel = 3;
+
+        view.SetDefaultUI();
+
+        Assert.True(Ref<Button>("btHint").SceneObject.ActiveSelf);
+        Assert.False(Ref<Button>("btNextLvl").SceneObject.ActiveSelf);
+        Assert.Equal([false, false, false], TogglesShown);
+        Assert.Same(Material.Default, Ref<SkeletonGraphic>("skeletonAnimationHint").Material);
+
+        // Closed again: the next click opens the panel.
+        Ref<Button>("btSettings").Click();
+        Wait(0.2f);
+        Assert.Equal([true, true, true], TogglesShown);
+    }
+
+    [Fact]
+    public void Stop_playing_then_fire_confetti_fires_the_confetti_and_the_win_sound_once_per_level()
+    {
+        Load();
+        var confetti = Ref<ParticleSystem[]>("psConfetti");
+        audio.Clear();
+
+        Messenger.Broadcast(EventKey.StopPlaying);
+        runtime.Step(10);
+        Messenger.Broadcast(EventKey.FireConfetti);
+
+        Assert.All(confetti, c => Assert.True(c.IsPlaying));
+        Assert.All(confetti, c => Assert.All(c.Particles.ToArray(), p => Assert.True(p.Age > 0.1f)));
+        Assert.Single(audio.Played);
+        Assert.StartsWith("audio/win_", audio.Played[0].clip);
+
+        view.SetDefaultUI();
+        Messenger.Broadcast(EventKey.FireConfetti);
+        Assert.Equal(2, audio.Played.Count);
+    }
+
+    [Fact]
+    public void The_view_stops_listening_for_confetti_when_destroyed()
+    {
+        Load();
+        SceneObject.Destroy(view.SceneObject);
+        runtime.Step();
+        audio.Clear();
+
+        Messenger.Broadcast(EventKey.FireConfetti);
+
+        Assert.Empty(audio.Played);
+    }
+
+    [Theory]
+    [InlineData("12", 12)]
+    [InlineData("-3", -3)]
+    public void A_whole_number_in_the_level_test_is_raised_and_the_panel_hidden(string typed, int level)
+    {
+        Load();
+        var raised = new List<int>();
+        view.OnClickDetectLevelTest += raised.Add;
+        Ref<Button>("btSettings").Click();
+        Ref<InputField>("infLevelTest").Text = typed;
+
+        Ref<Button>("btDetectLevelTest").Click();
+
+        Assert.Equal([level], raised);
+        Assert.False(Ref<SceneObject>("goTest").ActiveSelf);
+        Assert.False(Ref<Label>("txtDebugTest").SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("-")]
+    [InlineData("99999999999")]
+    public void Anything_else_in_the_level_test_asks_for_a_number_for_five_seconds(string typed)
+    {
+        Load();
+        var raised = new List<int>();
+        view.OnClickDetectLevelTest += raised.Add;
+        Ref<Button>("btSettings").Click();
+        var input = Ref<InputField>("infLevelTest");
+        input.CharacterLimit = 0;
+        input.Text = typed;
+
+        Ref<Button>("btDetectLevelTest").Click();
+
+        var message = Ref<Label>("txtDebugTest");
+        Assert.Empty(raised);
+        Assert.True(message.SceneObject.ActiveSelf);
+        Assert.Equal("Xin moi nhap so", message.Text);
+        Wait(4.9f);
+        Assert.True(message.SceneObject.ActiveSelf);
+        Wait(0.2f);
+        Assert.False(message.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_level_test_button_is_attached_once_however_often_the_settings_open()
+    {
+        Load();
+        var raised = new List<int>();
+        view.OnClickDetectLevelTest += raised.Add;
+        for (var i = 0; i < 3; i++)
+            Ref<Button>("btSettings").Click();
+        Ref<InputField>("infLevelTest").Text = "7";
+
+        Ref<Button>("btDetectLevelTest").Click();
+
+        Assert.Equal([7], raised);
+    }
+
+    [Fact]
+    public void A_second_test_message_stays_its_full_five_seconds()
+    {
+        Load();
+        var message = Ref<Label>("txtDebugTest");
+        view.ShowDebugTestLevel("first");
+        Wait(3f);
+
+        view.ShowDebugTestLevel("second");
+        Wait(4.5f);
+
+        Assert.True(message.SceneObject.ActiveSelf);
+        Assert.Equal("second", message.Text);
+        Wait(0.6f);
+        Assert.False(message.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_overlay_fades_out_white_at_start_up_and_after_the_next_level_click()
+    {
+        Load();
+        var overlay = Ref<Image>("fadeNextLevel");
+        Wait(0.35f);
+        Assert.False(overlay.SceneObject.ActiveSelf);
+        var clicks = 0;
+        view.OnClickNextLevelAction += () => clicks++;
+        view.SetStateNextLvlButton(true);
+
+        Ref<Button>("btNextLvl").Click();
+        Assert.Equal(1, clicks);
+        Assert.True(overlay.SceneObject.ActiveSelf);
+        Assert.Equal(Color.White, overlay.Color);
+        Wait(0.15f);
+        Assert.InRange(overlay.Color.A, 0.4f, 0.6f);
+        Wait(0.2f);
+        Assert.False(overlay.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Toggle_clicks_raise_their_events_and_store_sound_and_music()
+    {
+        Load();
+        var events = new List<string>();
+        view.OnClickVibrateAction += on => events.Add($"vibrate {on}");
+        view.OnClickSoundAction += on => events.Add($"sound {on}");
+        view.OnClickMusicAction += on => events.Add($"music {on}");
+        var music = MusicManager.Instance!;
+        Assert.True(music.IsMusicPlaying);
+
+        Ref<ToggleSpriteSwap>("tgVibrate").Toggle.IsOn = true;
+        Ref<ToggleSpriteSwap>("tgSound").Toggle.IsOn = false;
+        Ref<ToggleSpriteSwap>("tgMusic").Toggle.IsOn = false;
+
+        Assert.Equal(["vibrate True", "sound False", "music False"], events);
+        Assert.Equal([true, false, false], Toggles.Select(t => t.IsOn));
+        Assert.Equal((0f, 0f), (MusicManager.SoundVolume, MusicManager.MusicVolume));
+        Assert.False(music.IsMusicPlaying);
+        Assert.False(DataManager.VibrateState);
+    }
+
+    [Fact]
+    public void The_hint_button_asks_for_a_hint()
+    {
+        DataManager.CurrentLevel = 2;
+        Load();
+        var asked = new List<bool>();
+        view.OnClickHintAction += asked.Add;
+
+        Ref<Button>("btHint").Click();
+
+        Assert.Equal([true], asked);
+    }
+
+    [Theory]
+    [InlineData(true, "shake")]
+    [InlineData(false, "idle")]
+    public void The_hint_icon_loops_its_shake_or_its_idle_animation(bool isCanHint, string animation)
+    {
+        Load();
+        var icon = Ref<SkeletonGraphic>("skeletonAnimationHint");
+        view.PlayAnimationHint(!isCanHint);
+
+        view.PlayAnimationHint(isCanHint);
+
+        var entry = icon.AnimationState.GetCurrent(0)!;
+        Assert.Equal((animation, true), (entry.Animation.Name, entry.Loop));
+    }
+
+    [Fact]
+    public void Level_info_fills_the_label_and_the_title()
+    {
+        Load();
+
+        view.SetInfoLevel("Level 12", "Help Bin brush his teeth!");
+
+        Assert.Equal(("Level 12", "Help Bin brush his teeth!"), (Ref<Label>("tmLevel").Text, Ref<Label>("tmQuestion").Text));
+    }
+
+    [Fact]
+    public void Escape_does_nothing_while_the_screen_is_inactive_and_quits_otherwise()
+    {
+        Load();
+        view.SceneObject.SetActive(false);
+        Assert.True(view.OnPressEscape());
+
+        view.SceneObject.SetActive(true);
+        Assert.False(view.OnPressEscape());
+        Assert.True(Application.QuitRequested);
+    }
+}
