@@ -23,6 +23,10 @@ public abstract class VisualAction : Behaviour, IDisposable
         await OnExit(cancellationToken);
     }
 
+    /// <summary>Starts a run from a designer-bound event (a wrong touch's answer, for example) without waiting for it; a failure goes to the log of unhandled errors.</summary>
+    [ContentCallable]
+    public void Trigger() => Execute(CancellationToken.None).Forget();
+
     /// <summary>Removes the listeners added in code to onEnter and onExit.</summary>
     public virtual void Dispose()
     {

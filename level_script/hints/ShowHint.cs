@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine;
 using Engine.Input;
 using Engine.Tweening;
@@ -22,6 +23,15 @@ public sealed class ShowHint : VisualAction
     [ContentField] private float fadeDuration = 0f;
 
     public bool HintedActionComplete => this.Require(hintedAction).Completed;
+
+    /// <summary>The step the hint points at.</summary>
+    public VisualAction HintedAction => this.Require(hintedAction);
+
+    /// <summary>Where the hand starts its glide, in world space.</summary>
+    public Vector3 StartPosition => this.Require(start).Position;
+
+    /// <summary>Where the hand ends its glide, in world space.</summary>
+    public Vector3 EndPosition => this.Require(end).Position;
 
     protected override async Task OnInitializing()
     {

@@ -15,6 +15,9 @@ public sealed class HintPlayer : Behaviour
     private readonly CancellationTokenSource tokenSource = new();
     private int showing;
 
+    /// <summary>The level's hints in the order they are offered.</summary>
+    public IReadOnlyList<ShowHint> Hints => hints;
+
     /// <summary>True while some hint is not yet known to be done (it does not test them).</summary>
     public bool HasHint => availableHints.Count > 0;
 
