@@ -1,4 +1,5 @@
 using Engine;
+using Games.Autoplay;
 using Knotwick.Desktop.Drawing;
 using Knotwick.Desktop.Hosting;
 using Knotwick.Desktop.Scenes;
@@ -78,6 +79,8 @@ public static class Program
                 Log.Error("The window could not be opened (is there a display?). --headless runs the game without one.");
                 return 1;
             }
+            if (options.GalleryFile is { } gallery)
+                return window.RunGallery(gallery);
             using var runtime = new Runtime(options.ScreenshotFile is null ? new RealClock() : new FixedStepClock());
             return OpenScene(options) ? window.Run(runtime) : window.Close(2);
         }
@@ -100,6 +103,18 @@ public static class Program
 
     private static bool OpenScene(HostOptions options)
     {
+        if (options.Level is { } level)
+        {
+            var staged = false;
+            Runtime.Current.Run(() =>
+            {
+                var stage = LevelStage.Open(level);
+                if (options.Solve)
+                    stage?.Autoplay();
+                staged = stage is not null;
+            });
+            return staged;
+        }
         // The one place that decides how scenes are made: the host's own test scene, else content.
         ISceneOpener[] openers = [new CodeScenes(), new ContentScenes()];
         var opened = false;

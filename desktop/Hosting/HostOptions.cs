@@ -1,4 +1,6 @@
 using System.Globalization;
+using Engine.Content;
+using Games.Models;
 
 namespace Knotwick.Desktop.Hosting;
 
@@ -15,6 +17,9 @@ public sealed record HostOptions
           --data-dir DIR      keep preferences, saves and logs in DIR
           --screenshot FILE   save a PNG of the window after the last frame (--frames N, default 1)
           --scene NAME        the scene to open (default: Demo)
+          --level L_NAME      open the play screen with that level playing (level 1 shows its hints)
+          --solve             with --level: the level plays itself by following its hints
+          --gallery FILE      save one PNG with every level of the catalogue that has content, numbered
           --help              show this text
         """;
 
@@ -23,6 +28,15 @@ public sealed record HostOptions
     public string? DataDirectory { get; init; }
     public string? ScreenshotFile { get; init; }
     public string Scene { get; init; } = DefaultScene;
+
+    /// <summary>The level (content key) opened on the play screen instead of the scene.</summary>
+    public string? Level { get; init; }
+
+    /// <summary>The opened level plays itself by its hints.</summary>
+    public bool Solve { get; init; }
+
+    /// <summary>The contact sheet of every level to write instead of running the game.</summary>
+    public string? GalleryFile { get; init; }
     public bool Help { get; init; }
 
     /// <summary>How many frames run before exiting; none runs until the game quits or the window closes.</summary>
@@ -45,14 +59,26 @@ public sealed record HostOptions
                 "--data-dir" => options with { DataDirectory = Value() },
                 "--screenshot" => options with { ScreenshotFile = Value() },
                 "--scene" => options with { Scene = Value() },
+                "--level" => options with { Level = ParseLevel(Value()) },
+                "--solve" => options with { Solve = true },
+                "--gallery" => options with { GalleryFile = Value() },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
             };
         }
         if (options.Headless && options.ScreenshotFile is not null)
             throw new FormatException("--screenshot needs the window; it cannot be combined with --headless.");
+        if (options.Solve && options.Level is null)
+            throw new FormatException("--solve plays a level: it needs --level.");
+        if (options.GalleryFile is not null && (options.Headless || options.ScreenshotFile is not null || options.Level is not null || options.Frames is not null))
+            throw new FormatException("--gallery draws in the window and runs by itself; it takes no --headless, --screenshot, --level or --frames.");
         return options;
     }
+
+    private static string ParseLevel(string key) =>
+        key.StartsWith(LevelCatalogue.ContentKeyPrefix, StringComparison.Ordinal) && !key.Contains('/') && ContentKey.IsValid(key)
+            ? key
+            : throw new FormatException($"--level needs a level's content key such as L_NapChai2, not '{key}'.");
 
     private static int ParseFrames(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0

@@ -45,6 +45,25 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         }
     }
 
+    /// <summary>Draws the level gallery into the file (each level in its own runtime); closes the window.</summary>
+    public int RunGallery(string file)
+    {
+        var fontLibrary = new FontLibrary(fonts);
+        var painter = new Painter(new SpriteTextures(waitForRasters: true), new TextPainter(fontLibrary));
+        TextLayout.Advances = new FontAdvances(fontLibrary);
+        try
+        {
+            return new LevelGallery(painter).Save(file, Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) ? 0 : 1;
+        }
+        finally
+        {
+            TextLayout.Advances = new EstimatedGlyphAdvances();
+            painter.Dispose();
+            fontLibrary.Dispose();
+            Close(0);
+        }
+    }
+
     public int Close(int exitCode)
     {
         AudioDevice.Close();

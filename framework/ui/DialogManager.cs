@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Engine;
 using Quarry;
@@ -40,7 +41,7 @@ public sealed class DialogManager : Component
         }
     }
 
-    public bool TryShowModalDialog<T>(DialogId dialogId, out T? dialog) where T : BaseModalDialog
+    public bool TryShowModalDialog<T>(DialogId dialogId, [NotNullWhen(true)] out T? dialog) where T : BaseModalDialog
     {
         if (!TryShowModalDialogDelayShow(dialogId, out dialog))
             return false;
@@ -49,7 +50,7 @@ public sealed class DialogManager : Component
     }
 
     /// <summary>Makes the dialog without showing it; the caller calls <see cref="BaseModalDialog.Show"/>.</summary>
-    public bool TryShowModalDialogDelayShow<T>(DialogId dialogId, out T? dialog) where T : BaseModalDialog
+    public bool TryShowModalDialogDelayShow<T>(DialogId dialogId, [NotNullWhen(true)] out T? dialog) where T : BaseModalDialog
     {
         dialog = null;
         var data = FindDialogData<T>(dialogId);

@@ -13,7 +13,7 @@ namespace Games.Autoplay;
 /// only taps where the two coincide) and lifts; it tries again until the step is done, then moves to
 /// the next hint. It succeeds when the level reports its completion ("lvcom") and fails when the frame
 /// budget runs out first. Step it once per frame: <see cref="Solve"/> does so in tests and headless
-/// runs; a host may add it to its runtime as a frame system instead.
+/// runs; a host may add it to a phase of its runtime as a frame system instead.
 /// </summary>
 public sealed class LevelSolver : IFrameSystem, IDisposable
 {
@@ -55,24 +55,20 @@ public sealed class LevelSolver : IFrameSystem, IDisposable
     /// <summary>Gestures made so far (each try of each hint counts).</summary>
     public int Gestures { get; private set; }
 
-    /// <summary>Adds a solver to the runtime and steps frames until the level completes or the budget runs out.</summary>
+    /// <summary>Steps the runtime one frame after another, with a solver making the gestures, until the level completes or the budget runs out.</summary>
     public static LevelSolver Solve(Runtime runtime, LevelPlayer level, HintPlayer hints, int frameBudget = DefaultFrameBudget)
     {
-        var solver = new LevelSolver(level, hints, frameBudget);
-        runtime.AddSystem(FramePhase.LateUpdate, solver);
-        try
+        using var solver = new LevelSolver(level, hints, frameBudget);
+        while (true)
         {
-            while (solver.Status == SolveStatus.Running)
-                runtime.Step();
+            solver.Step();
+            if (solver.Status != SolveStatus.Running)
+                return solver;
+            runtime.Step();
         }
-        finally
-        {
-            runtime.RemoveSystem(FramePhase.LateUpdate, solver);
-            solver.Dispose();
-        }
-        return solver;
     }
 
+    /// <summary>Looks at the level and makes the finger's next move; the move takes effect in the next frame's input.</summary>
     public void Step()
     {
         if (Status != SolveStatus.Running)
@@ -82,11 +78,12 @@ public sealed class LevelSolver : IFrameSystem, IDisposable
             Finish(SolveStatus.Completed, null);
             return;
         }
-        if (Frames++ >= frameBudget)
+        if (Frames >= frameBudget)
         {
             Finish(SolveStatus.Failed, $"the level did not complete within {frameBudget} frames; {Waiting()}");
             return;
         }
+        Frames++;
         if (!level.IsAlive || !hints.IsAlive)
         {
             Finish(SolveStatus.Failed, "the level was destroyed before it completed");
@@ -188,6 +185,7 @@ public sealed class LevelSolver : IFrameSystem, IDisposable
         ReleaseFinger();
     }
 
+    /// <summary>Lifts the finger if it is down; the lift lands at the next frame's input.</summary>
     private void ReleaseFinger()
     {
         if (!fingerDown || !Runtime.Exists)

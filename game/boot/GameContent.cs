@@ -16,5 +16,8 @@ public static class GameContent
         ContentTypes.Register(typeof(VisualFlow.Timeline).Assembly);
         ContentTypes.Register(typeof(Osprey.Ads.Adapters.IAdAdapter).Assembly);
         ContentTypes.Register(typeof(GameContent).Assembly);
+        // Sheet assets by key ("sheets/Localization"); the asset's name is the key's last segment.
+        AssetTypes.Register<Tern.Sheet.RSDAsset>([".json"],
+            static (key, path) => Tern.Sheet.RSDAssetFile.Parse(key[(key.LastIndexOf('/') + 1)..], File.ReadAllText(path)));
     }
 }

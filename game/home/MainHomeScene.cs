@@ -56,6 +56,10 @@ public sealed class MainHomeScene : Behaviour
     public event Action<bool>? OnClickSoundAction;
     public event Action<bool>? OnClickMusicAction;
 
+    /// <summary>The buttons the player presses, for drivers such as the autoplayer and tests.</summary>
+    public Button HintButton => this.Require(btHint);
+    public Button NextLevelButton => this.Require(btNextLvl);
+
     private ToggleSpriteSwap VibrateToggle => this.Require(tgVibrate);
     private ToggleSpriteSwap SoundToggle => this.Require(tgSound);
     private ToggleSpriteSwap MusicToggle => this.Require(tgMusic);
@@ -87,9 +91,9 @@ public sealed class MainHomeScene : Behaviour
         this.Require(tmQuestion).Text = question;
     }
 
-    public void SetStateNextLvlButton(bool isOn) => this.Require(btNextLvl).SceneObject.SetActive(isOn);
+    public void SetStateNextLvlButton(bool isOn) => NextLevelButton.SceneObject.SetActive(isOn);
 
-    public void SetStateHintButton(bool isOn) => this.Require(btHint).SceneObject.SetActive(isOn);
+    public void SetStateHintButton(bool isOn) => HintButton.SceneObject.SetActive(isOn);
 
     /// <summary>Loops the hint icon's attention shake when a hint can be had, else its idle animation.</summary>
     public void PlayAnimationHint(bool isCanHint)

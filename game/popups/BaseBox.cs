@@ -99,6 +99,17 @@ public abstract class BaseBox : Behaviour
         DoAppear();
     }
 
+    /// <summary>A destroyed box (its scene unloaded, say) leaves the stack, so it no longer counts as open.</summary>
+    protected override void OnDestroy()
+    {
+        if (!stackBox.Contains(this))
+            return;
+        var kept = stackBox.Where(box => box != this).Reverse().ToArray();
+        stackBox.Clear();
+        foreach (var box in kept)
+            stackBox.Push(box);
+    }
+
     /// <summary>Activates the box instance, first making it from the resources template when there is none alive.</summary>
     protected static T? Open<T>(ref T? instance, string path) where T : BaseBox
     {

@@ -297,6 +297,8 @@ public sealed class Runtime : IDisposable
     // ---- scenes ----
 
     /// <summary>Makes a new empty scene the active one; objects of the old scene are destroyed, persistent ones stay.</summary>
+    private bool disposed;
+
     public Scene ReplaceActiveScene(string name)
     {
         var old = ActiveScene;
@@ -346,9 +348,26 @@ public sealed class Runtime : IDisposable
                 b.InvokeApplicationFocus(focused);
     }
 
+    /// <summary>Ends the world: every object of every scene, the persistent ones too, is destroyed (their
+    /// disable and destroy steps run, so singletons and listeners let go), then the runtime stops being current.</summary>
     public void Dispose()
     {
-        if (current == this)
-            current = null;
+        if (disposed)
+            return;
+        disposed = true;
+        var previous = current;
+        current = this;
+        try
+        {
+            foreach (var scene in scenes.ToArray())
+                foreach (var root in scene.RootObjects.ToArray())
+                    root.DestroyNow();
+            foreach (var root in PersistentScene.RootObjects.ToArray())
+                root.DestroyNow();
+        }
+        finally
+        {
+            current = previous == this ? null : previous;
+        }
     }
 }

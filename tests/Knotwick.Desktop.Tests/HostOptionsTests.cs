@@ -23,6 +23,22 @@ public class HostOptionsTests
         Assert.Equal(12, options.FrameLimit);
     }
 
+    [Fact]
+    public void A_level_can_be_asked_to_play_itself() =>
+        Assert.True(HostOptions.Parse(["--level", "L_Vali1", "--solve", "--headless"]).Solve);
+
+    [Theory]
+    [InlineData(new[] { "--level", "L_NapChai2", "--frames", "60", "--screenshot", "l1.png" }, "L_NapChai2", null)]
+    [InlineData(new[] { "--level", "L_Vali1", "--headless" }, "L_Vali1", null)]
+    [InlineData(new[] { "--gallery", "levels.png", "--data-dir", "/tmp/k" }, null, "levels.png")]
+    public void A_level_or_the_gallery_is_read(string[] args, string? level, string? gallery)
+    {
+        var options = HostOptions.Parse(args);
+
+        Assert.Equal((level, gallery), (options.Level, options.GalleryFile));
+        Assert.False(options.Solve);
+    }
+
     [Theory]
     [InlineData(new[] { "--screenshot", "a.png" }, 1)]
     [InlineData(new[] { "--headless" }, null)]
@@ -40,6 +56,11 @@ public class HostOptionsTests
     [InlineData(new[] { "--frames", "99999999999" }, "positive whole number")]
     [InlineData(new[] { "--data-dir" }, "--data-dir needs a value")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "cannot be combined with --headless")]
+    [InlineData(new[] { "--level", "NapChai2" }, "such as L_NapChai2, not 'NapChai2'")]
+    [InlineData(new[] { "--level", "L_../secrets" }, "such as L_NapChai2")]
+    [InlineData(new[] { "--solve" }, "--solve plays a level: it needs --level")]
+    [InlineData(new[] { "--gallery", "a.png", "--headless" }, "--gallery draws in the window")]
+    [InlineData(new[] { "--gallery", "a.png", "--level", "L_Vali1" }, "--gallery draws in the window")]
     public void A_wrong_command_line_is_refused_with_a_reason(string[] args, string reason)
     {
         var error = Assert.Throws<FormatException>(() => HostOptions.Parse(args));

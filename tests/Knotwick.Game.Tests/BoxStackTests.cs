@@ -46,6 +46,18 @@ public sealed class BoxStackTests : PopupTest
     }
 
     [Fact]
+    public void A_box_destroyed_with_its_scene_leaves_the_stack()
+    {
+        var confirm = ConfirmBox.Setup()!.AddMessageOK("Oops", "The level is missing.");
+        var noInternet = NoInternetBox.Setup()!.AddMessage("No Internet", "No video right now.");
+
+        SceneObject.Destroy(noInternet.SceneObject);
+        runtime.DestroyPending();
+
+        Assert.Equal([confirm], BaseBox.StackBox);
+    }
+
+    [Fact]
     public void The_no_internet_ok_closes_the_box_before_its_action_runs()
     {
         var seen = new List<bool>();

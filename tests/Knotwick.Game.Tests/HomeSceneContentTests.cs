@@ -10,13 +10,13 @@ namespace Knotwick.Tests.Game;
 public sealed class HomeSceneContentTests : HomeFixture
 {
     [Fact]
-    public void The_scene_loads_and_starts_without_a_complaint()
+    public void The_scene_loads_and_starts_without_a_complaint_but_the_level_flow_asking_for_its_context()
     {
         LoadMainHome();
         runtime.Step(30);
 
         Assert.Empty(log.Messages(LogLevel.Warning));
-        Assert.Empty(log.Messages(LogLevel.Error));
+        Assert.Equal([MainHomeController.NoContextMessage], log.Messages(LogLevel.Error));
         Assert.Empty(log.Messages(LogLevel.Exception));
     }
 

@@ -191,4 +191,22 @@ public sealed class LifecycleTests : IDisposable
         Assert.True(keep.IsAlive);
         Assert.False(drop.IsAlive);
     }
+
+    [Fact]
+    public void Disposing_the_runtime_destroys_every_object_persistent_ones_too_and_only_once()
+    {
+        var keep = new SceneObject("keep");
+        Add(keep, "keep");
+        SceneObject.DontDestroyOnLoad(keep);
+        Add(new SceneObject("scene"), "scene");
+        runtime.Step();
+        Calls.Clear();
+
+        runtime.Dispose();
+        runtime.Dispose();
+
+        Assert.Equal(["scene.disable", "scene.destroy", "keep.disable", "keep.destroy"], Calls);
+        Assert.False(keep.IsAlive);
+        Assert.False(Runtime.Exists);
+    }
 }

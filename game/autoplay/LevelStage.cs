@@ -1,0 +1,139 @@
+using Engine;
+using Engine.Content;
+using Games.Models;
+using Tern.Localization;
+using Tern.Services;
+using Tern.Sheet;
+
+namespace Games.Autoplay;
+
+/// <summary>
+/// One level on the play screen without the level flow, for looking at a level, solving it headless and
+/// the gallery: the MainHome scene (its camera, background and screen UI) with its controller switched
+/// off; at its first frame the stage shows the level's number and title, loads the level under the
+/// scene's level root and plays it. Level 1 shows its hints by itself, as in the game.
+/// </summary>
+public sealed class LevelStage : Behaviour
+{
+    public const string SceneName = "MainHome";
+
+    private AssetHandle<Template>? loader;
+    private SceneObject? levelParent;
+    private bool autoplay;
+    private LevelSolver? solver;
+
+    /// <summary>The level's content key ("L_NapChai2").</summary>
+    public string Key { get; private set; } = "";
+
+    /// <summary>The level's number in the built-in catalogue; 0 for a level that is not in it.</summary>
+    public int Number { get; private set; }
+
+    public SceneObject? LevelRoot { get; private set; }
+    public LevelPlayer? Player { get; private set; }
+    public HintPlayer? Hints { get; private set; }
+
+    /// <summary>The level's script while it plays; none before the level is loaded.</summary>
+    public Task? Playing { get; private set; }
+
+    /// <summary>Why the level could not be opened; none while it loads or once it plays.</summary>
+    public string? Error { get; private set; }
+
+    public bool IsPlaying => Playing is not null;
+
+    /// <summary>Opens the MainHome scene with the level; none (logged) when the scene cannot be loaded.</summary>
+    public static LevelStage? Open(string key)
+    {
+        GameContent.Register();
+        if (SceneManager.LoadScene(SceneName) is null)
+            return null;
+        var controller = Runtime.Current.FindObjectOfType<MainHomeController>();
+        if (controller is null)
+        {
+            Log.Error($"The {SceneName} scene has no MainHomeController to frame a level with.");
+            return null;
+        }
+        controller.Enabled = false;
+        var stage = new SceneObject("LevelStage").AddComponent<LevelStage>();
+        stage.Key = key;
+        stage.Number = NumberOf(key);
+        stage.levelParent = controller.LevelParent;
+        return stage;
+    }
+
+    /// <summary>Once the level plays, a <see cref="LevelSolver"/> plays it by its hints, one move a frame; the outcome is logged.</summary>
+    public void Autoplay() => autoplay = true;
+
+    /// <summary>The first catalogue number of a level key; 0 when the built-in catalogue does not name it.</summary>
+    public static int NumberOf(string key)
+    {
+        foreach (var level in LevelCatalogue.Load(DefaultCatalogue.defaultLevel))
+            if (LevelCatalogue.ContentKeyPrefix + level.Name == key && int.TryParse(level.Id, out var number))
+                return number;
+        return 0;
+    }
+
+    protected override void Start()
+    {
+        if (ServiceLocator.GetService<ILocalizationService>() is null)
+        {
+            var texts = RSDAssetFile.Load("Localization");
+            texts.Init();
+            ServiceLocator.Register<ILocalizationService>(new LocalizationService(texts));
+        }
+        if (Runtime.Current.FindObjectOfType<MainHomeScene>() is { } view)
+        {
+            view.SetInfoLevel($"{LocalizeIds.Level.Localize()} {Number}", LevelCatalogue.TitleKey(Key).Localize());
+            view.SetStateHintButton(Number > 1);
+        }
+        loader = Assets.LoadAsync<Template>(Key);
+        Begin(loader).Forget();
+    }
+
+    protected override void Update()
+    {
+        if (solver is null)
+            return;
+        solver.Step();
+        if (solver.Status == SolveStatus.Running)
+            return;
+        if (solver.Status == SolveStatus.Completed)
+            Log.Info($"{Key} was solved by its hints in {solver.Frames} frames with {solver.Gestures} gestures.");
+        else
+            Log.Error($"{Key} was not solved by its hints: {solver.Failure}");
+        solver.Dispose();
+        solver = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        solver?.Dispose();
+        loader?.Release();
+    }
+
+    private async Task Begin(AssetHandle<Template> handle)
+    {
+        var template = await handle.Task;
+        if (!IsAlive)
+            return;
+        if (template is null)
+        {
+            Error = handle.OperationException?.Message ?? $"The level {Key} could not be loaded.";
+            Log.Error(Error);
+            return;
+        }
+        LevelRoot = template.Instantiate(levelParent);
+        Player = LevelRoot.GetComponent<LevelPlayer>();
+        Hints = LevelRoot.GetComponent<HintPlayer>();
+        if (Player is null)
+        {
+            Error = $"The level {Key} has no LevelPlayer on its root.";
+            Log.Error(Error);
+            return;
+        }
+        if (Number == 1)
+            Hints?.ShowNextHint().Forget();
+        Playing = Player.Play();
+        if (autoplay && Hints is not null)
+            solver = new LevelSolver(Player, Hints);
+    }
+}

@@ -1,0 +1,238 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.Content;
+using Engine.Services.Attribution;
+using Osprey.Ads.Adapters;
+using Osprey.Ads.Adapters.Extensions.Requests;
+using Osprey.Ads.Adapters.Extensions.Tracking;
+using Osprey.Ads.Adapters.Max;
+using Osprey.Analytics.Tracking.Trackers;
+using Osprey.Configs.Core;
+using Osprey.Configs.Firebase;
+using Osprey.OS.Notifications.Android;
+using Osprey.Platforms.Notifications;
+using Pipit;
+using Tern.Localization;
+using Tern.Pools;
+using Tern.Services;
+using Tern.Sheet;
+using Tern.UI;
+using Tern.Util;
+using Games.Models;
+
+namespace Games;
+
+/// <summary>
+/// The application context: starts every service, holds the shared objects (ads, analytics, remote
+/// configuration, rating levels, level catalogue, dialog manager), paces interstitials, counts sessions
+/// and schedules the daily reminder. It lives in the first scene on an object that survives scene loads.
+/// </summary>
+public sealed class Context : SingletonBehaviour<Context>
+{
+    [ContentField] private RSDAsset? rsdAsset;
+    [ContentField] private RSDAsset? localizeAsset;
+    [ContentField] private DialogManager? dialogManager;
+
+    private float cappingTimeInterstitial = 25;
+    private DateTime sessionStartTime;
+    private RoutineHandle interstitialCooldown;
+
+    public const char lineSeperater = LevelCatalogue.LineSeperater;
+    public const char fieldSeperator = LevelCatalogue.FieldSeperator;
+    public static string defaultLevel => DefaultCatalogue.defaultLevel;
+
+    public IAdAdapter? AdAdapter { get; private set; }
+    public IAnalyticTracker Tracker { get; private set; } = new NullTracker();
+    public IConfigProvider? RemoteConfig { get; private set; }
+    public LevelConfig RateConfig { get; private set; } = new();
+    public List<LevelData> Levels { get; private set; } = [];
+    public DialogManager? DialogManager => dialogManager;
+    public bool IsAdsInitialized { get; private set; }
+    public bool IsInitialized { get; private set; }
+    public bool CanShowForceAd { get; private set; }
+    public float CappingTimeInterstitial => cappingTimeInterstitial;
+    public DateTime SessionStartTime => sessionStartTime;
+
+    /// <summary>Starts every service, in the documented order; completes when start-up is done.</summary>
+    public async Task Init()
+    {
+        sessionStartTime = WallClock.UtcNow;
+        Log.Enabled = Settings.GetBool("app.logEnabled");
+        Time.TargetFrameRate = 60;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
+        ServiceLocator.Register<IPoolService>(new InternalPoolService());
+        dialogManager?.Initialize();
+        RateConfig = new LevelConfig();
+        InitAdjust(AdjustEnvironment.Production);
+        rsdAsset?.Init();
+        localizeAsset?.Init();
+        ServiceLocator.Register<ILocalizationService>(localizeAsset is null ? new NullLocalizationService() : new LocalizationService(localizeAsset));
+        Tracker = new NullTracker();
+        RemoteConfig = new FirebaseConfigProvider(new PlayPrefCache());
+
+        var blueprint = new ConfigBlueprint();
+        blueprint.SetString("rate_levels", "5,15")
+            .SetFloat("ads_interval", 20)
+            .SetString("current_version", Application.Version)
+            .SetString("levels", DefaultCatalogue.defaultLevel)
+            .SetString("levels_dev", DefaultCatalogue.defaultLevel);
+        await RemoteConfig.SetDefaultValues(blueprint);
+
+        RateConfig.ParseConfig("5,15");
+        cappingTimeInterstitial = RemoteConfig.GetValue("ads_interval").Int;
+        RemoteConfig.OnFetchSuccess += LogFetchedValues;
+        await RemoteConfig.Fetch();
+
+        RateConfig.ParseConfig(RemoteConfig.GetValue("rate_levels").String);
+        cappingTimeInterstitial = RemoteConfig.GetValue("ads_interval").Int;
+        Levels.Clear();
+        Levels = LevelCatalogue.Load(RemoteConfig.GetValue("levels").String, lineSeperater, fieldSeperator);
+        if (Levels.Count == 0)
+        {
+            // A remote catalogue without one usable row would leave nothing to play.
+            Log.Warning("The level catalogue from the configuration has no usable row; the built-in catalogue is used.");
+            Levels = LevelCatalogue.Load(DefaultCatalogue.defaultLevel, lineSeperater, fieldSeperator);
+        }
+
+        StartInterstitialAdCooldown();
+        InitNotification();
+        InitAd();
+        Runtime.Current.Routines.Run(DelayedSessionCount());
+        IsInitialized = true;
+    }
+
+    private void LogFetchedValues()
+    {
+        Log.Info("rate_levels: " + RemoteConfig!.GetValue("rate_levels").String);
+        Log.Info("ads_interval: " + RemoteConfig.GetValue("ads_interval").String);
+        Log.Info("current_version: " + RemoteConfig.GetValue("current_version").String);
+        Log.Info("levels: " + RemoteConfig.GetValue("levels").String);
+        Log.Info("levels_dev: " + RemoteConfig.GetValue("levels_dev").String);
+    }
+
+    private void InitAd()
+    {
+        if (Settings.GetBool("app.debugBuild"))
+        {
+            IsAdsInitialized = true;
+            AdAdapter = new DebugAdAdapter();
+            return;
+        }
+        var adapter = new MaxAdapter(AdUnitSettings.SdkKey, DeviceIdentity.UniqueIdentifier);
+        AdAdapter = adapter;
+        var bannerStrategy = new ExponentialCooldown(999, 2);
+        var sharedStrategy = new ExponentialCooldown(999, 2);
+        adapter.Initialize(_ =>
+        {
+            adapter.SetBanner(new AutoRequestBanner(bannerStrategy, new TrackedBanner(Tracker, new MaxBanner(AdUnitSettings.BannerUnitId))));
+            adapter.SetInterstitial(new AutoRequestInterstitial(sharedStrategy, new TrackedInterstitial(Tracker, new MaxInterstitial(AdUnitSettings.InterstitialUnitId))));
+            adapter.SetRewardVideo(new AutoRequestRewardVideo(sharedStrategy, new TrackedRewardVideo(Tracker, new MaxRewardVideo(AdUnitSettings.RewardVideoUnitId))));
+
+            adapter.Banner.OnLoadSucceeded += _ => adapter.Banner.Show();
+            adapter.Interstitial.OnClosed += () =>
+            {
+                StartInterstitialAdCooldown();
+                adapter.Interstitial.Load();
+            };
+            adapter.RewardVideo.OnVideoClosed += adapter.RewardVideo.Load;
+            adapter.Interstitial.OnShowSucceeded += _ => DataManager.InterstitialAdCount += 1;
+            adapter.RewardVideo.OnRewarded += _ => DataManager.RewardAdCount += 1;
+
+            adapter.RewardVideo.Load();
+            adapter.Interstitial.Load();
+            adapter.Banner.Load(new AdPlacement("Banner"), BannerSize.Standard, BannerPosition.Bottom);
+            IsAdsInitialized = true;
+        });
+    }
+
+    private static void InitAdjust(AdjustEnvironment environment)
+    {
+        var config = new AdjustConfig(Settings.GetString("attribution.appToken"), environment, allowSuppressLogLevel: true)
+        {
+            LogLevel = environment == AdjustEnvironment.Production ? AdjustLogLevel.Suppress : AdjustLogLevel.Error,
+        };
+        Adjust.Start(config);
+    }
+
+    /// <summary>The daily reminder: one notification, id 0, every day at 20:00.</summary>
+    private static void InitNotification()
+    {
+        var notifier = new AndroidNotifier();
+        notifier.RequestPermissions();
+        notifier.RemoveAllScheduledNotifications();
+        notifier.RemoveDisplayedNotification(0);
+        notifier.SendNotification(new NotificationRequest(0)
+            .SetFireTime(ReminderFireTime(WallClock.UtcNow))
+            .SetTitle(LocalizeIds.NotiTitle.Localize())
+            .SetText(LocalizeIds.NotiContent.Localize())
+            .SetRepeatable(true));
+    }
+
+    /// <summary>20:00 of the current UTC day, or of the next day from 20:00 on; no time zone attached.</summary>
+    public static DateTime ReminderFireTime(DateTime utcNow)
+    {
+        var day = utcNow.Date;
+        if (utcNow.Hour >= 20)
+            day = day.AddDays(1);
+        return DateTime.SpecifyKind(day.AddHours(20), DateTimeKind.Unspecified);
+    }
+
+    private void StartInterstitialAdCooldown()
+    {
+        if (interstitialCooldown.IsValid)
+            StopRoutine(interstitialCooldown);
+        interstitialCooldown = StartRoutine(InterstitialCooldown());
+    }
+
+    private IEnumerator InterstitialCooldown()
+    {
+        CanShowForceAd = false;
+        yield return new WaitForSeconds(cappingTimeInterstitial);
+        CanShowForceAd = true;
+    }
+
+    private static IEnumerator DelayedSessionCount()
+    {
+        yield return new WaitForSeconds(10f);
+        DataManager.SessionCount += 1;
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        try
+        {
+            if (paused)
+            {
+                DataManager.LastCloseTime = WallClock.UtcNow;
+                return;
+            }
+            if (WallClock.UtcNow > DataManager.LastCloseTime.AddMinutes(30))
+            {
+                DataManager.SessionCount += 1;
+                LogSessionStartEvent();
+            }
+        }
+        catch (Exception error)
+        {
+            Log.Exception(error);
+            SceneManager.LoadScene(StartLoadingScene.SceneName);
+        }
+    }
+
+    protected override void OnApplicationFocus(bool focused) => Time.TimeScale = focused ? 1f : 0f;
+
+    private void LogSessionStartEvent()
+    {
+        ML_EVENT.ML_EVENT_TYPE? type = DataManager.SessionCount switch
+        {
+            2 => ML_EVENT.ML_EVENT_TYPE.fs_session_start_2,
+            3 => ML_EVENT.ML_EVENT_TYPE.fs_session_start_3,
+            4 => ML_EVENT.ML_EVENT_TYPE.fs_session_start_4,
+            _ => null,
+        };
+        if (type is { } t)
+            Tracker.LogMachineLearningEvent(new ML_EVENT { event_name = t });
+    }
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+using Engine;
+using Engine.Content;
+using Engine.Tweening;
+using Engine.UI;
+using Games;
+
+/// <summary>
+/// The loading screen of the first scene: starts the application context, fills the progress bar and
+/// animates "Loading ...", then switches to the play screen once the context and the ads are ready.
+/// </summary>
+public sealed class StartLoadingScene : Behaviour
+{
+    public const string SceneName = "StartLoading";
+    public const string NextSceneName = "MainHome";
+
+    [ContentField] private Image? progressBar;
+    [ContentField] private Label? tmLoading;
+
+    private bool tweenComplete;
+    private bool tweenComplete1;
+    private RoutineHandle sceneRoutine;
+    private RoutineHandle textRoutine;
+
+    public bool TweenComplete => tweenComplete;
+
+    protected override void Start()
+    {
+        Context.Instance!.Init().Forget();
+        if (progressBar is not null)
+            progressBar.FillAmount = 0;
+        var routines = Runtime.Current.Routines;
+        sceneRoutine = routines.Run(LoadScene());
+        textRoutine = routines.Run(AnimateText());
+    }
+
+    protected override void OnDestroy()
+    {
+        Runtime.Current.Routines.Kill(sceneRoutine);
+        Runtime.Current.Routines.Kill(textRoutine);
+        if (progressBar is not null)
+            Tweens.Kill(progressBar);
+    }
+
+    private IEnumerator LoadScene()
+    {
+        FillTo(0.5f, 2f, () => tweenComplete = true);
+        var operation = SceneManager.LoadSceneAsync(NextSceneName);
+        operation.AllowSceneActivation = false;
+        var context = Context.Instance!;
+        yield return new WaitUntil(() => context.IsInitialized && context.IsAdsInitialized && tweenComplete && operation.Progress >= 0.9f);
+        FillTo(1f, 0.4f, () => tweenComplete1 = true);
+        yield return new WaitUntil(() => tweenComplete1);
+        operation.AllowSceneActivation = true;
+    }
+
+    private void FillTo(float fill, float seconds, Action done)
+    {
+        if (progressBar is null)
+        {
+            done();
+            return;
+        }
+        var bar = progressBar;
+        Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, fill, seconds)
+            .SetTarget(bar).SetUnscaledTime().OnComplete(done);
+    }
+
+    private IEnumerator AnimateText()
+    {
+        string[] frames = ["Loading .", "Loading ..", "Loading ..."];
+        for (var i = 0; ; i = (i + 1) % frames.Length)
+        {
+            if (tmLoading is not null)
+                tmLoading.Text = frames[i];
+            yield return new WaitForSeconds(0.3f);
+        }
+    }
+}

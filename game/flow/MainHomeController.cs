@@ -1,0 +1,380 @@
+using System.Collections;
+using System.Globalization;
+using Engine;
+using Engine.Content;
+using Engine.Services.Analytics;
+using Games;
+using Games.Models;
+using Osprey.Ads.Adapters;
+using Osprey.Ads.AppOpen;
+using Quarry;
+using Tern.EventSystem;
+using Tern.Gannet;
+using Tern.Localization;
+using Tern.UI;
+
+/// <summary>
+/// The game's main loop on the play screen: loads the current level's content by key (preloading the
+/// next), plays its script, reacts to its end (confetti, interstitial, rating prompt, next-level button),
+/// sells hints for rewarded videos and keeps the level number.
+/// </summary>
+public sealed class MainHomeController : Behaviour
+{
+    [ContentField] private MainHomeScene? _mainHomeScene;
+    [ContentField] private SceneObject? levelParent;
+
+    private SceneObject? levelRoot;
+    private LevelPlayer? _currentLevelPlayer;
+    private HintPlayer? _currentHintPlayer;
+    private IAdAdapter? AdAdapter;
+    private AssetHandle<Template>? levelLoader;
+    private AssetHandle<Template>? nextLevelLoader;
+    private int cappingTimeHint = 8;
+    private RoutineHandle hintHighlightCor;
+    private bool showInterstitial;
+    private bool isLoadNextLevelSuccess;
+
+    public SceneObject? LevelRoot => levelRoot;
+    public SceneObject? LevelParent => levelParent;
+    public LevelPlayer? CurrentLevelPlayer => _currentLevelPlayer;
+    public HintPlayer? CurrentHintPlayer => _currentHintPlayer;
+
+    private MainHomeScene View => _mainHomeScene ?? throw new InvalidOperationException("MainHomeController needs its MainHomeScene.");
+    private static Context AppContext => Context.Instance ?? throw new InvalidOperationException("No application context is running.");
+    private static List<LevelData> Levels => AppContext.Levels;
+
+    public const string NoContextMessage = "MainHomeController: no application context is running; the play screen opens from the StartLoading scene.";
+
+    protected override void Start()
+    {
+        if (Context.Instance is null)
+        {
+            Log.Error(NoContextMessage);
+            Enabled = false;
+            return;
+        }
+        AdAdapter = AppContext.AdAdapter;
+        var view = View;
+        view.OnClickNextLevelAction += NextLevelAction;
+        view.OnClickHintAction += HintAction;
+        view.OnClickDetectLevelTest += TestLevel;
+        view.OnClickVibrateAction += SetVibrate;
+        view.OnClickSoundAction += SetSound;
+        view.OnClickMusicAction += SetMusic;
+        if (AdAdapter is not null)
+        {
+            AdAdapter.Interstitial.OnShowSucceeded += OnInterstitialShown;
+            AdAdapter.Interstitial.OnClosed += OnInterstitialClosed;
+            AdAdapter.Interstitial.OnShowFailed += OnInterstitialFailed;
+            AdAdapter.RewardVideo.OnVideoOpened += OnAdOpened;
+            AdAdapter.RewardVideo.OnVideoClosed += OnRewardVideoClosed;
+            AdAdapter.RewardVideo.OnRewarded += OnHintGranted;
+        }
+        Messenger.AddListener(EventKey.LevelComplete, OnLevelComplete);
+        Messenger.AddListener(EventKey.StopPlaying, OnStopPlaying);
+        Messenger.AddListener(EventKey.HintComplete, OnHintComplete);
+        PlayCurrentLevel().Forget();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_mainHomeScene is { } view)
+        {
+            view.OnClickNextLevelAction -= NextLevelAction;
+            view.OnClickHintAction -= HintAction;
+            view.OnClickDetectLevelTest -= TestLevel;
+            view.OnClickVibrateAction -= SetVibrate;
+            view.OnClickSoundAction -= SetSound;
+            view.OnClickMusicAction -= SetMusic;
+        }
+        if (AdAdapter is not null)
+        {
+            AdAdapter.Interstitial.OnShowSucceeded -= OnInterstitialShown;
+            AdAdapter.Interstitial.OnClosed -= OnInterstitialClosed;
+            AdAdapter.Interstitial.OnShowFailed -= OnInterstitialFailed;
+            AdAdapter.RewardVideo.OnVideoOpened -= OnAdOpened;
+            AdAdapter.RewardVideo.OnVideoClosed -= OnRewardVideoClosed;
+            AdAdapter.RewardVideo.OnRewarded -= OnHintGranted;
+        }
+        Messenger.RemoveListener(EventKey.LevelComplete, OnLevelComplete);
+        Messenger.RemoveListener(EventKey.StopPlaying, OnStopPlaying);
+        Messenger.RemoveListener(EventKey.HintComplete, OnHintComplete);
+        StopHintHighlight();
+    }
+
+    // ---- levels ----
+
+    /// <summary>A level number's content key; a level without a usable catalogue name has none.</summary>
+    private static string? KeyOf(int level) => LevelCatalogue.GetLevelContentKey(Levels, level);
+
+    private void SetLevelUI(string? key)
+    {
+        var label = string.Format(CultureInfo.InvariantCulture, "{0} {1}", LocalizeIds.Level.Localize(), DataManager.CurrentLevel);
+        var title = key is null ? "" : LevelCatalogue.TitleKey(key).Localize();
+        View.SetInfoLevel(label, title);
+        View.SetDefaultUI();
+    }
+
+    private async Task PlayCurrentLevel()
+    {
+        var key = KeyOf(DataManager.CurrentLevel);
+        SetLevelUI(key);
+        nextLevelLoader = Load(key);
+        await StartLevel();
+    }
+
+    private async Task StartLevel()
+    {
+        levelLoader = nextLevelLoader;
+        var template = levelLoader is null ? null : await levelLoader.Task;
+        if (!IsAlive)
+            return;
+        if (levelLoader is null || levelLoader.Status != LoadStatus.Succeeded || template is null)
+        {
+            Log.Error("levelLoader.Status " + (levelLoader?.Status ?? LoadStatus.Failed));
+            DataManager.CurrentLevel = DataManager.CurrentLevel - 1;
+            ConfirmBox.Setup()?.AddMessageOK("Message", LocalizeIds.UpdateLatestVersion.Localize(), () => ReloadCurrentLevel().Forget());
+            return;
+        }
+        levelRoot = template.Instantiate(levelParent);
+        _currentLevelPlayer = levelRoot.GetComponent<LevelPlayer>();
+        _currentHintPlayer = levelRoot.GetComponent<HintPlayer>();
+
+        var level = DataManager.CurrentLevel;
+        if (level < 2)
+        {
+            Log.Info("Show hint lvl 1");
+            View.SetStateHintButton(false);
+            _currentHintPlayer?.ShowNextHint().Forget();
+        }
+        else
+            RestartHintHighlight();
+
+        var next = Math.Clamp(level + 1, 1, Math.Max(1, LevelCatalogue.GetIndexLastLevel(Levels)));
+        var preload = Load(KeyOf(next));
+        nextLevelLoader = preload;
+        isLoadNextLevelSuccess = false;
+        if (preload is not null)
+            WatchPreload(preload).Forget();
+
+        if (_currentLevelPlayer is not null)
+        {
+            try { await _currentLevelPlayer.Play(); }
+            catch (OperationCanceledException) { }
+        }
+    }
+
+    private async Task WatchPreload(AssetHandle<Template> preload)
+    {
+        var result = await preload.Task;
+        if (nextLevelLoader == preload)
+            isLoadNextLevelSuccess = result is not null;
+    }
+
+    private static AssetHandle<Template>? Load(string? key) => key is null ? null : Assets.LoadAsync<Template>(key);
+
+    private void NextLevelAction()
+    {
+        if (DataManager.CurrentLevel > 1)
+            View.PlayAnimationHint(false);
+        var last = LevelCatalogue.GetIndexLastLevel(Levels);
+        if (DataManager.CurrentLevel >= last)
+        {
+            DataManager.CurrentLevel = last;
+            ConfirmBox.Setup()?.AddMessageOK("Message", LocalizeIds.UpdateLatestVersion.Localize(), () => PlayNextLevel().Forget());
+        }
+        else if (isLoadNextLevelSuccess)
+        {
+            DataManager.CurrentLevel += 1;
+            View.SetDefaultUI();
+            PlayNextLevel().Forget();
+        }
+        else
+            ConfirmBox.Setup()?.AddMessageOK("Message", LocalizeIds.UpdateLatestVersion.Localize(), () => ReloadCurrentLevel().Forget());
+    }
+
+    private async Task PlayNextLevel()
+    {
+        CancelCurrent();
+        SetLevelUI(KeyOf(DataManager.CurrentLevel));
+        ReleaseLevel();
+        await StartLevel();
+    }
+
+    private async Task ReloadCurrentLevel()
+    {
+        CancelCurrent();
+        ReleaseLevel();
+        nextLevelLoader?.Release();
+        var key = KeyOf(DataManager.CurrentLevel);
+        SetLevelUI(key);
+        nextLevelLoader = Load(key);
+        await StartLevel();
+    }
+
+    private void TestLevel(int level)
+    {
+        var last = LevelCatalogue.GetIndexLastLevel(Levels);
+        if (level > 0 && level <= last)
+        {
+            DataManager.CurrentLevel = level;
+            ReloadCurrentLevel().Forget();
+        }
+        else
+            View.ShowDebugTestLevel(string.Format(CultureInfo.InvariantCulture, "Nhap so level tu 1 den {0}", last));
+    }
+
+    private void CancelCurrent()
+    {
+        _currentLevelPlayer?.Cancel();
+        _currentHintPlayer?.CancelHint();
+    }
+
+    private void ReleaseLevel()
+    {
+        if (levelRoot is not null)
+            SceneObject.Destroy(levelRoot);
+        levelRoot = null;
+        _currentLevelPlayer = null;
+        _currentHintPlayer = null;
+        if (levelLoader is { Result: not null })
+            levelLoader.Release();
+        levelLoader = null;
+    }
+
+    // ---- level end ----
+
+    private void OnLevelComplete()
+    {
+        var level = DataManager.CurrentLevel;
+        var showRate = !DataManager.Rated && AppContext.RateConfig.HasLevel(level);
+        FirebaseAnalytics.LogEvent(string.Format(CultureInfo.InvariantCulture, "Win_Level_{0:000}", level));
+        if (!showRate && AppContext.CanShowForceAd && AdAdapter is { Interstitial.IsReady: true })
+        {
+            AppOpenAdManager.ResumeFromAds = true;
+            showInterstitial = true;
+            AdAdapter.Interstitial.Show(new AdPlacement("LevelComplete"));
+        }
+        else
+            View.SetStateNextLvlButton(true);
+        if (showRate && AppContext.DialogManager is { } dialogs && dialogs.TryShowModalDialog<RateDialog>(DialogId.Rate, out var rate))
+        {
+            rate.DialogManager = dialogs;
+            rate.Tracker = AppContext.Tracker;
+            rate.Level = level;
+        }
+    }
+
+    private void OnStopPlaying()
+    {
+        _currentHintPlayer?.CancelHint();
+        if (DataManager.CurrentLevel > 1)
+            View.PlayAnimationHint(false);
+    }
+
+    // ---- hints ----
+
+    private void HintAction(bool connected)
+    {
+        if (DataManager.CurrentLevel > 1)
+            View.PlayAnimationHint(false);
+        if (connected && AdAdapter is { RewardVideo.IsReady: true })
+        {
+            AppOpenAdManager.ResumeFromAds = true;
+            AdAdapter.RewardVideo.Show(default);
+        }
+        else
+            NoInternetBox.Setup()?.AddMessage(LocalizeIds.NoInternet.Localize(), LocalizeIds.CheckConnection.Localize(), null);
+    }
+
+    private void OnHintGranted(RewardData reward)
+    {
+        Log.Info("HintActionSuccess");
+        _currentHintPlayer?.ShowNextHint().Forget();
+        RestartHintHighlight();
+    }
+
+    private void OnHintComplete()
+    {
+        if (DataManager.CurrentLevel <= 1)
+            Runtime.Current.Routines.Run(NextHintAfterDelay());
+    }
+
+    private IEnumerator NextHintAfterDelay()
+    {
+        yield return new WaitForSeconds(1.25f);
+        _currentHintPlayer?.ShowNextHint().Forget();
+    }
+
+    private void RestartHintHighlight()
+    {
+        StopHintHighlight();
+        hintHighlightCor = Runtime.Current.Routines.Run(HintHighlight());
+    }
+
+    private void StopHintHighlight()
+    {
+        if (hintHighlightCor.IsValid)
+            Runtime.Current.Routines.Kill(hintHighlightCor);
+        hintHighlightCor = default;
+    }
+
+    private IEnumerator HintHighlight()
+    {
+        while (true)
+        {
+            View.PlayAnimationHint(false);
+            yield return new WaitForSeconds(cappingTimeHint);
+            View.PlayAnimationHint(true);
+            yield return new WaitForSeconds(cappingTimeHint * 0.8f);
+        }
+    }
+
+    // ---- full-screen ads ----
+
+    private void OnInterstitialShown(AdPlacement placement) => OnAdOpened();
+
+    private void OnAdOpened()
+    {
+        Time.TimeScale = 0f;
+        MusicManager.Instance?.PauseBGMusic();
+    }
+
+    private void OnInterstitialClosed()
+    {
+        AppOpenAdManager.ResumeFromAds = false;
+        showInterstitial = false;
+        Time.TimeScale = 1f;
+        RestoreMusic();
+        DataManager.lastTimeShowAdInter = WallClock.Now;
+        View.SetStateNextLvlButton(true);
+    }
+
+    private void OnInterstitialFailed(AdError error)
+    {
+        if (!showInterstitial)
+            return;
+        showInterstitial = false;
+        View.SetStateNextLvlButton(true);
+    }
+
+    private void OnRewardVideoClosed()
+    {
+        Time.TimeScale = 1f;
+        RestoreMusic();
+        AppOpenAdManager.ResumeFromAds = false;
+    }
+
+    /// <summary>Music back to the player's setting after a full-screen ad (the setting itself never changed).</summary>
+    private static void RestoreMusic()
+    {
+        if (MusicManager.MusicVolume > 0)
+            MusicManager.Instance?.ResumeBGMusic();
+    }
+
+    // ---- settings ----
+
+    private void SetVibrate(bool on) => DataManager.VibrateState = on;
+    private void SetSound(bool on) => MusicManager.Instance?.SetSoundVolume(on ? 1 : 0);
+    private void SetMusic(bool on) => MusicManager.Instance?.SetMusicVolume(on ? 1 : 0);
+}
