@@ -1,7 +1,7 @@
 #!/usr/bin/env bash
-# Time from process start to the first frame on screen: the desktop host (demo scene) against a bare
-# Raylib-cs program that opens the same window and draws one frame. Both are Release builds started
-# through their apphosts under one Xvfb; prints every run and the medians.
+# Time from process start to the first frame on screen: the game (its start scene, published as it ships:
+# Release, ReadyToRun) against a bare Raylib-cs program that opens the same window and draws one frame.
+# Both start through their apphosts under one Xvfb; prints every run and the medians.
 # Usage: bench/first-frame.sh [runs]   (default 9)
 set -euo pipefail
 cd "$(dirname "$0")/.."
@@ -11,12 +11,14 @@ if [ -z "${DISPLAY:-}" ]; then
   exec xvfb-run -a -s "-screen 0 1280x1024x24" "$0" "$@"
 fi
 
-dotnet build -c Release desktop -v q -nologo >/dev/null
+out=$(mktemp -d)
+trap 'rm -rf "$out"' EXIT
+dotnet publish -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true desktop -o "$out/game" -v q -nologo >/dev/null
 dotnet build -c Release bench/BareWindow -v q -nologo >/dev/null
-host=desktop/bin/Release/net10.0/Knotwick
+host=$out/game/Knotwick
 bare=bench/BareWindow/bin/Release/net10.0/BareWindow
-data=$(mktemp -d)
-trap 'rm -rf "$data"' EXIT
+data=$out/data
+export KNOTWICK_CONTENT=$PWD/content
 
 # Milliseconds from just before the program starts to the first frame it reports.
 first_frame() {

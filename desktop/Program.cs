@@ -54,13 +54,18 @@ public static class Program
         using (session)
         {
             using var runtime = new Runtime(new FixedStepClock());
-            return OpenScene(options) ? new HeadlessHost(runtime, options).Run() : 2;
+            if (!OpenScene(options))
+                return 2;
+            var autoplayer = StartAutoplay(options);
+            var exitCode = new HeadlessHost(runtime, options).Run();
+            return autoplayer?.ExitCode ?? exitCode;
         }
     }
 
     /// <summary>
     /// Opening the window takes a while; the session, the fonts, the SVG code and the engine's compiled
-    /// code are made ready on workers meanwhile, and the game starts once the window is there.
+    /// code are made ready on workers meanwhile, and the start scene is opened and its first frame stepped
+    /// on a worker too (the engine touches no graphics), so the window paints that frame once it is there.
     /// </summary>
     private static int RunWindow(HostOptions options, string content)
     {
@@ -68,10 +73,13 @@ public static class Program
         var fonts = Task.Run(() => FontLibrary.Load(content));
         Task.Run(SvgImage.WarmUp).Forget();
         Task.Run(() => JitWarmUp.Compile(typeof(Runtime).Assembly, typeof(Program).Assembly)).Forget();
+        using var runtime = new Runtime(options.ScreenshotFile is null ? new RealClock() : new FixedStepClock());
+        var firstFrame = Task.Run(() => SessionAndFirstFrame(options, starting));
         var window = new WindowHost(options, fonts);
         var opened = window.Open();
-        if (!TryStartSession(() => starting.GetAwaiter().GetResult(), out var session))
-            return 1;
+        var (session, sceneOpened) = firstFrame.GetAwaiter().GetResult();
+        if (session is null)
+            return opened ? window.Close(1) : 1;
         using (session)
         {
             if (!opened)
@@ -81,9 +89,38 @@ public static class Program
             }
             if (options.GalleryFile is { } gallery)
                 return window.RunGallery(gallery);
-            using var runtime = new Runtime(options.ScreenshotFile is null ? new RealClock() : new FixedStepClock());
-            return OpenScene(options) ? window.Run(runtime) : window.Close(2);
+            if (!sceneOpened)
+                return window.Close(2);
+            var autoplayer = StartAutoplay(options);
+            var exitCode = window.Run(runtime, firstFrameStepped: true);
+            return autoplayer?.ExitCode ?? exitCode;
         }
+    }
+
+    /// <summary>The session, then the scene opened and its first frame stepped at the window's starting size.</summary>
+    private static (HostSession? session, bool sceneOpened) SessionAndFirstFrame(HostOptions options, Task<HostSession> starting)
+    {
+        if (!TryStartSession(() => starting.GetAwaiter().GetResult(), out var session))
+            return (null, false);
+        if (options.GalleryFile is not null)
+            return (session, true);
+        var viewport = Letterbox.Fit(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
+        Screen.Width = viewport.Width;
+        Screen.Height = viewport.Height;
+        if (!OpenScene(options))
+            return (session, false);
+        Runtime.Current.Step();
+        return (session, true);
+    }
+
+    /// <summary>With --autoplay, the player that follows the levels' hints, reporting to the console.</summary>
+    private static Autoplayer? StartAutoplay(HostOptions options)
+    {
+        if (!options.Autoplay)
+            return null;
+        var autoplayer = new Autoplayer(Console.Out);
+        Runtime.Current.AddSystem(FramePhase.LateUpdate, autoplayer);
+        return autoplayer;
     }
 
     private static bool TryStartSession(Func<HostSession> start, out HostSession session)

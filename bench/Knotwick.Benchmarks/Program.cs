@@ -1,3 +1,7 @@
 using BenchmarkDotNet.Running;
+using Knotwick.Benchmarks;
 
-BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+if (args is ["start-up", ..])
+    StartupHarness.Run();
+else
+    BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -2,7 +2,7 @@ using Engine;
 
 namespace Knotwick.Desktop.Hosting;
 
-/// <summary>The game without a window: frames run back to back with a fixed step; the draw list is still collected.</summary>
+/// <summary>The game without a window: frames run back to back with a fixed step; the draw list is still collected. The game hears that it quits after the last frame.</summary>
 public sealed class HeadlessHost(Runtime runtime, HostOptions options)
 {
     public int Run()
@@ -17,6 +17,7 @@ public sealed class HeadlessHost(Runtime runtime, HostOptions options)
             if (Application.QuitRequested)
                 break;
         }
+        runtime.Run(runtime.NotifyQuitting);
         return 0;
     }
 }

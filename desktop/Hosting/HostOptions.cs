@@ -8,7 +8,7 @@ namespace Knotwick.Desktop.Hosting;
 public sealed record HostOptions
 {
     /// <summary>The scene opened when none is named: the game's start scene.</summary>
-    public const string DefaultScene = "Demo";
+    public const string DefaultScene = StartLoadingScene.SceneName;
 
     public const string Usage = """
         Usage: Knotwick [options]
@@ -16,7 +16,9 @@ public sealed record HostOptions
           --frames N          exit after N frames
           --data-dir DIR      keep preferences, saves and logs in DIR
           --screenshot FILE   save a PNG of the window after the last frame (--frames N, default 1)
-          --scene NAME        the scene to open (default: Demo)
+          --scene NAME        the scene to open (default: StartLoading, the game)
+          --autoplay          play the levels from the current one on by following their hints; one line
+                              per level; exit code 1 if a level was not completed
           --level L_NAME      open the play screen with that level playing (level 1 shows its hints)
           --solve             with --level: the level plays itself by following its hints
           --gallery FILE      save one PNG with every level of the catalogue that has content, numbered
@@ -28,6 +30,7 @@ public sealed record HostOptions
     public string? DataDirectory { get; init; }
     public string? ScreenshotFile { get; init; }
     public string Scene { get; init; } = DefaultScene;
+    public bool Autoplay { get; init; }
 
     /// <summary>The level (content key) opened on the play screen instead of the scene.</summary>
     public string? Level { get; init; }
@@ -59,6 +62,7 @@ public sealed record HostOptions
                 "--data-dir" => options with { DataDirectory = Value() },
                 "--screenshot" => options with { ScreenshotFile = Value() },
                 "--scene" => options with { Scene = Value() },
+                "--autoplay" => options with { Autoplay = true },
                 "--level" => options with { Level = ParseLevel(Value()) },
                 "--solve" => options with { Solve = true },
                 "--gallery" => options with { GalleryFile = Value() },

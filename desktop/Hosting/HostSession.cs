@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Services.Notifications;
 
 namespace Knotwick.Desktop.Hosting;
 
@@ -32,6 +33,7 @@ public sealed class HostSession : IDisposable
         }
         Prefs.Store = new PreferenceStore(UserData.PathOf(PreferencesFileName));
         Application.UrlOpener = DesktopUrls.Open;
+        LocalNotificationService.Presenter = DesktopNotifications.Show;
         return new HostSession(fileLog);
     }
 

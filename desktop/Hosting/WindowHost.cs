@@ -25,15 +25,20 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         return true;
     }
 
-    /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached; closes the window.</summary>
-    public int Run(Runtime runtime)
+    /// <summary>
+    /// Runs frames until the window closes, the game quits or the frame limit is reached; closes the window.
+    /// With <paramref name="firstFrameStepped"/> the runtime has already stepped the first frame, which is only painted.
+    /// </summary>
+    public int Run(Runtime runtime, bool firstFrameStepped = false)
     {
         var fontLibrary = new FontLibrary(fonts);
         var painter = new Painter(new SpriteTextures(waitForRasters: options.ScreenshotFile is not null), new TextPainter(fontLibrary));
         TextLayout.Advances = new FontAdvances(fontLibrary);
         try
         {
-            return Loop(runtime, painter);
+            var exitCode = Loop(runtime, painter, firstFrameStepped);
+            runtime.Run(runtime.NotifyQuitting);
+            return exitCode;
         }
         finally
         {
@@ -71,7 +76,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         return exitCode;
     }
 
-    private int Loop(Runtime runtime, Painter painter)
+    private int Loop(Runtime runtime, Painter painter, bool firstFrameStepped)
     {
         var input = new InputBridge();
         var events = new WindowEvents(runtime, input);
@@ -89,7 +94,8 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
             Screen.Height = viewport.Height;
             events.Poll();
             input.Poll(viewport);
-            runtime.Step();
+            if (frame > 1 || !firstFrameStepped)
+                runtime.Step();
             drawList.Collect();
 
             Raylib.BeginDrawing();
@@ -117,7 +123,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         using var process = Process.GetCurrentProcess();
         var sinceStart = DateTime.Now - process.StartTime;
         var unix = (DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0).ToString("F3", System.Globalization.CultureInfo.InvariantCulture);
-        Log.Info($"First frame drawn at unix time {unix} s, {sinceStart.TotalMilliseconds:F0} ms after the process started.");
+        Console.WriteLine($"First frame drawn at unix time {unix} s, {sinceStart.TotalMilliseconds:F0} ms after the process started.");
     }
 
     private static bool SaveScreenshot(string file)

@@ -4,13 +4,14 @@ using Engine.Input;
 using Hint;
 using Tern.EventSystem;
 using Tern.Gannet;
+using VisualFlow.Actions.Touch;
 
 namespace Games.Autoplay;
 
 /// <summary>
 /// Plays a running level by doing what its hints show: it takes the first hint whose step is not done,
 /// presses the primary finger where the hand starts, glides to where it ends over several frames (or
-/// only taps where the two coincide) and lifts; it tries again until the step is done, then moves to
+/// only taps where the two coincide, and where the hand ends for a touch step) and lifts; it tries again until the step is done, then moves to
 /// the next hint. It succeeds when the level reports its completion ("lvcom") and fails when the frame
 /// budget runs out first. Step it once per frame: <see cref="Solve"/> does so in tests and headless
 /// runs; a host may add it to a phase of its runtime as a frame system instead.
@@ -116,7 +117,10 @@ public sealed class LevelSolver : IFrameSystem, IDisposable
         }
         tries = next == current ? tries + 1 : 1;
         current = next;
-        gesture = new Gesture(next.StartPosition, next.EndPosition);
+        // A touch hint glides onto its target: the finger taps where the hand ends.
+        gesture = next.HintedAction is TouchObject
+            ? new Gesture(next.EndPosition, next.EndPosition)
+            : new Gesture(next.StartPosition, next.EndPosition);
         Gestures++;
         PlayGesture(gesture);
     }

@@ -5,23 +5,30 @@ public static class DeviceIdentity
 {
     private const string FileName = "device-id";
 
+    /// <summary>The stored identifier; a file that holds none is replaced, and when none can be stored the identifier lasts for this run.</summary>
     public static string UniqueIdentifier
     {
         get
         {
-            var path = UserData.PathOf(FileName);
             try
             {
+                var path = UserData.PathOf(FileName);
                 if (File.Exists(path) && Guid.TryParse(File.ReadAllText(path).Trim(), out var stored))
                     return stored.ToString("N");
             }
-            catch (IOException error)
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
             {
                 Log.Warning($"The device identifier could not be read: {error.Message}");
             }
             var made = Guid.NewGuid().ToString("N");
-            try { AtomicFile.WriteAllText(path, made); }
-            catch (IOException error) { Log.Warning($"The device identifier could not be stored: {error.Message}"); }
+            try
+            {
+                AtomicFile.WriteAllText(UserData.PathOf(FileName), made);
+            }
+            catch (Exception error) when (error is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The device identifier could not be stored: {error.Message}");
+            }
             return made;
         }
     }

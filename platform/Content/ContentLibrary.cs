@@ -12,6 +12,7 @@ internal static class ContentLibrary
 
     private static readonly object gate = new();
     private static readonly Dictionary<(Type, string), object> cache = [];
+    private static readonly Dictionary<(Type, string), WeakReference<object>> released = [];
     private static readonly Dictionary<string, ContentTemplate> compiling = new(StringComparer.Ordinal);
     private static readonly List<(Type, string)> addedByLoad = [];
     private static int depth;
@@ -28,7 +29,32 @@ internal static class ContentLibrary
     public static void Evict(Type type, string folder, string key)
     {
         lock (gate)
-            cache.Remove((type, Path.Combine(ContentRoot.Folder, folder + key)));
+        {
+            cache.Remove(CacheKey(type, folder + key));
+            released.Remove(CacheKey(type, folder + key));
+        }
+    }
+
+    /// <summary>
+    /// Stops holding every cached asset except those named (by class, folder and key). An asset still
+    /// referenced from elsewhere is found again by its next load; one that nothing references is read anew.
+    /// </summary>
+    public static void ReleaseUnused(IReadOnlyCollection<(Type Type, string Folder, string Key)> kept)
+    {
+        lock (gate)
+        {
+            var keep = kept.Select(k => CacheKey(k.Type, k.Folder + k.Key)).ToHashSet();
+            foreach (var (cacheKey, asset) in cache.ToArray())
+            {
+                if (keep.Contains(cacheKey))
+                    continue;
+                cache.Remove(cacheKey);
+                released[cacheKey] = new WeakReference<object>(asset);
+            }
+            foreach (var (cacheKey, weak) in released.ToArray())
+                if (!weak.TryGetTarget(out _))
+                    released.Remove(cacheKey);
+        }
     }
 
     /// <summary>A template placed as an object of another document; one that contains itself is refused.</summary>
@@ -114,9 +140,11 @@ internal static class ContentLibrary
 
     private static object LoadLocked(AssetType assetType, string location)
     {
-        var cacheKey = (assetType.Type, Path.Combine(ContentRoot.Folder, location));
+        var cacheKey = CacheKey(assetType.Type, location);
         if (cache.TryGetValue(cacheKey, out var cached))
             return cached;
+        if (released.Remove(cacheKey, out var weak) && weak.TryGetTarget(out var stillReferenced))
+            return cache[cacheKey] = stillReferenced;
         var path = FindFile(assetType, location);
         object asset;
         try
@@ -135,6 +163,8 @@ internal static class ContentLibrary
         addedByLoad.Add(cacheKey);
         return asset;
     }
+
+    private static (Type, string) CacheKey(Type type, string location) => (type, Path.Combine(ContentRoot.Folder, location));
 
     private static string FindFile(AssetType assetType, string location)
     {

@@ -115,6 +115,7 @@ public sealed class Runtime : IDisposable
             RunSystems(FramePhase.Input);
             RunStarts();
             RunUpdates(updates, late: false);
+            RunSystems(FramePhase.Update);
             context.Drain();
             RunSystems(FramePhase.UpdatePoint);
             RunSystems(FramePhase.Routines);
@@ -122,6 +123,7 @@ public sealed class Runtime : IDisposable
             RunSystems(FramePhase.Tweens);
             RunSystems(FramePhase.Skeletons);
             RunUpdates(lateUpdates, late: true);
+            RunSystems(FramePhase.LateUpdate);
             RunSystems(FramePhase.Render);
             DestroyPending();
         }
@@ -346,6 +348,14 @@ public sealed class Runtime : IDisposable
         foreach (var b in FindObjectsOfType<Behaviour>())
             if (b.IsEnabledNow)
                 b.InvokeApplicationFocus(focused);
+    }
+
+    /// <summary>The application is about to end (the host calls this once, after its last frame).</summary>
+    public void NotifyQuitting()
+    {
+        foreach (var b in FindObjectsOfType<Behaviour>())
+            if (b.IsEnabledNow)
+                b.InvokeApplicationQuit();
     }
 
     /// <summary>Ends the world: every object of every scene, the persistent ones too, is destroyed (their

@@ -7,7 +7,7 @@ namespace Engine;
 /// <summary>
 /// A component with the engine's life cycle: <see cref="Awake"/> once, <see cref="OnEnable"/>,
 /// <see cref="Start"/> before its first frame, <see cref="Update"/> and <see cref="LateUpdate"/> every frame,
-/// <see cref="OnDisable"/>, <see cref="OnDestroy"/>; application pause and focus changes.
+/// <see cref="OnDisable"/>, <see cref="OnDestroy"/>; application pause and focus changes, and the quit.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -45,6 +45,7 @@ public abstract class Behaviour : Component
     protected virtual void OnDestroy() { }
     protected virtual void OnApplicationPause(bool paused) { }
     protected virtual void OnApplicationFocus(bool focused) { }
+    protected virtual void OnApplicationQuit() { }
 
     internal void InvokeApplicationPause(bool paused)
     {
@@ -57,6 +58,8 @@ public abstract class Behaviour : Component
         try { OnApplicationFocus(focused); }
         catch (Exception error) { Log.Exception(error); }
     }
+
+    internal void InvokeApplicationQuit() => Guard(OnApplicationQuit);
 
     /// <summary>Runs an engine routine stepped once per frame in scaled time; it stops when the object is deactivated or destroyed.</summary>
     public RoutineHandle StartRoutine(IEnumerator routine)

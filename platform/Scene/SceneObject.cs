@@ -6,6 +6,8 @@ namespace Engine;
 /// </summary>
 public sealed class SceneObject
 {
+    private static int lastInstanceId;
+
     private readonly List<Component> components = [];
     private readonly List<SceneObject> children = [];
     private bool activeSelf = true;
@@ -29,6 +31,9 @@ public sealed class SceneObject
             ActiveInHierarchy = parent.ActiveInHierarchy;
         }
     }
+
+    /// <summary>A number no other object of the process has.</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref lastInstanceId);
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";

@@ -7,7 +7,8 @@ namespace Engine.UI;
 /// Routes fingers and keys to the UI. A press is tested against the raycast-target graphics of every
 /// canvas, top-most first (higher canvas sort order first, then later in the hierarchy, as drawn); the
 /// top graphic takes the finger away from the world, and the control it belongs to (itself or an
-/// ancestor) is pressed if it is interactable. So a popup blocks whatever lies under it. Typed keys go
+/// ancestor) is pressed if it is interactable. So a popup blocks whatever lies under it. A canvas whose
+/// <see cref="GraphicRaycaster"/> is disabled is skipped. Typed keys go
 /// to the focused input field.
 /// </summary>
 public sealed class UIInput : IFrameSystem, IPointerCapture
@@ -49,7 +50,7 @@ public sealed class UIInput : IFrameSystem, IPointerCapture
         canvases.Clear();
         canvases.AddRange(Runtime.Current.FindObjectsOfType<Canvas>());
         for (var c = canvases.Count - 1; c >= 0; c--)
-            if (!canvases[c].IsActiveAndEnabled)
+            if (!canvases[c].IsActiveAndEnabled || canvases[c].GetComponent<GraphicRaycaster>() is { Enabled: false })
                 canvases.RemoveAt(c);
         // Stable by hierarchy: among equal sort orders the later canvas is on top.
         var ordered = canvases.Select((canvas, index) => (canvas, index))

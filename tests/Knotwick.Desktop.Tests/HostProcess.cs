@@ -12,7 +12,7 @@ public sealed record HostRun(int ExitCode, string Output, string Errors)
 /// <summary>Starts the desktop host built next to this test project, in a window under Xvfb when asked.</summary>
 public static class HostProcess
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    private static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(2);
 
     /// <summary>desktop/bin/{the configuration these tests were built in}/net10.0/Knotwick.dll.</summary>
     private static string HostAssembly()
@@ -33,7 +33,9 @@ public static class HostProcess
         (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
             .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)));
 
-    public static HostRun Run(bool window, params string[] args)
+    public static HostRun Run(bool window, params string[] args) => Run(window, DefaultTimeout, args);
+
+    public static HostRun Run(bool window, TimeSpan timeout, params string[] args)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         var start = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
@@ -59,11 +61,11 @@ public static class HostProcess
         process.Start();
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
-        if (!process.WaitForExit(Timeout))
+        if (!process.WaitForExit(timeout))
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Assert.Fail($"The host did not exit within {Timeout.TotalSeconds} s.\n{new HostRun(-1, output.ToString(), errors.ToString())}");
+            Assert.Fail($"The host did not exit within {timeout.TotalSeconds} s.\n{new HostRun(-1, output.ToString(), errors.ToString())}");
         }
         process.WaitForExit();
         return new HostRun(process.ExitCode, output.ToString(), errors.ToString());

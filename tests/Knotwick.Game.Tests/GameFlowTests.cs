@@ -155,4 +155,20 @@ public sealed class GameFlowTests : IDisposable
         Assert.NotSame(before, controller.LevelRoot);
         Assert.NotNull(controller.LevelRoot);
     }
+
+    [Fact]
+    public void The_autoplayer_plays_every_level_answering_the_rating_prompt_and_stops_at_the_first_without_content()
+    {
+        var report = new StringWriter();
+        var autoplayer = new Games.Autoplay.Autoplayer(report);
+        runtime.AddSystem(FramePhase.LateUpdate, autoplayer);
+        runtime.Run(() => SceneManager.LoadScene(StartLoadingScene.SceneName));
+
+        Assert.True(runtime.StepUntil(() => autoplayer.Finished, 600 * Fps), report.ToString());
+
+        Assert.True(autoplayer.ExitCode == 0, report.ToString());
+        Assert.Equal(5, autoplayer.LevelsCompleted);
+        Assert.True(DataManager.Rated, "The rating prompt after level 5 was not answered.");
+        Assert.Contains("level 005 L_BoiBan: completed in", report.ToString());
+    }
 }

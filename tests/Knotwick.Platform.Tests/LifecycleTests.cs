@@ -209,4 +209,21 @@ public sealed class LifecycleTests : IDisposable
         Assert.False(keep.IsAlive);
         Assert.False(Runtime.Exists);
     }
+
+    private sealed class PhaseProbe(FramePhase phase) : IFrameSystem
+    {
+        public void Step() => Calls.Add(phase.ToString());
+    }
+
+    [Fact]
+    public void Systems_of_every_phase_run_once_a_frame_in_the_phase_order_around_the_updates_of_an_object_made_before_the_frame()
+    {
+        foreach (var phase in Enum.GetValues<FramePhase>().Reverse())
+            runtime.AddSystem(phase, new PhaseProbe(phase));
+        Add(new SceneObject("a"), "a");
+        runtime.Step();
+
+        Assert.Equal(["a.awake", "a.enable", "Input", "a.start", "a.update", "Update", "UpdatePoint", "Routines", "EngineRoutines",
+            "Tweens", "Skeletons", "a.late", "LateUpdate", "Render"], Calls);
+    }
 }

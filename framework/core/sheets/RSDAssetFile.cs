@@ -16,6 +16,10 @@ public static class RSDAssetFile
 
     private static string PathOf(string name) => Path.Combine(ContentRoot.Folder, Folder, name + ".json");
 
+    /// <summary>Lets content name sheet assets by key ("sheets/Localization"); the asset's name is the key's last segment.</summary>
+    public static void RegisterAssetType() =>
+        AssetTypes.Register([".json"], static (key, path) => Parse(key[(key.LastIndexOf('/') + 1)..], File.ReadAllText(path)));
+
     /// <summary>The asset of that name; a bad name or file is logged and gives an empty asset.</summary>
     public static RSDAsset Load(string name)
     {

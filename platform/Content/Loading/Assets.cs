@@ -7,4 +7,7 @@ public static class Assets
 
     /// <summary>Starts loading; the handle ends in a later frame. Loads of the same key share one result.</summary>
     public static AssetHandle<T> LoadAsync<T>(string key) where T : class => ContentLoadSystem.Of(Runtime.Current).LoadAsset<T>(Folder, key);
+
+    /// <summary>The same for an asset class known at run time.</summary>
+    public static AssetHandle<object> LoadAsync(Type type, string key) => ContentLoadSystem.Of(Runtime.Current).LoadAsset<object>(type, Folder, key);
 }

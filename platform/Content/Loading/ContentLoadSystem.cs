@@ -11,6 +11,7 @@ internal sealed class ContentLoadSystem : IFrameSystem
     private readonly List<IPendingAsset> assets = [];
     private readonly List<SceneLoadOperation> scenes = [];
     private readonly Dictionary<(Type, string), SharedLoad> shared = [];
+    private TaskCompletionSource? releasingUnused;
 
     public static ContentLoadSystem Of(Runtime runtime)
     {
@@ -21,12 +22,17 @@ internal sealed class ContentLoadSystem : IFrameSystem
         return system;
     }
 
-    public AssetHandle<T> LoadAsset<T>(string folder, string key) where T : class
+    public AssetHandle<T> LoadAsset<T>(string folder, string key) where T : class => LoadAsset<T>(typeof(T), folder, key);
+
+    /// <summary>A load of an asset of the class <paramref name="type"/>, handed out as <typeparamref name="T"/> (a base of it).</summary>
+    public AssetHandle<T> LoadAsset<T>(Type type, string folder, string key) where T : class
     {
-        if (!shared.TryGetValue((typeof(T), folder + key), out var load))
+        if (!typeof(T).IsAssignableFrom(type))
+            throw new ArgumentException($"{type.Name} assets are not {typeof(T).Name}s.", nameof(type));
+        if (!shared.TryGetValue((type, folder + key), out var load))
         {
-            load = new SharedLoad(typeof(T), folder, key, Task.Run(() => ContentLibrary.Load(typeof(T), folder, key)));
-            shared[(typeof(T), folder + key)] = load;
+            load = new SharedLoad(type, folder, key, Task.Run(() => ContentLibrary.Load(type, folder, key)));
+            shared[(type, folder + key)] = load;
         }
         load.References++;
         var handle = new AssetHandle<T>(this, load, Time.FrameCount);
@@ -40,6 +46,9 @@ internal sealed class ContentLoadSystem : IFrameSystem
         scenes.Add(operation);
         return operation;
     }
+
+    /// <summary>Asks for the cached assets that no handle holds to be let go at the next update point.</summary>
+    public Task ReleaseUnused() => (releasingUnused ??= new TaskCompletionSource()).Task;
 
     /// <summary>Drops a shared load that no handle holds any more, and its cached asset.</summary>
     internal void Release(SharedLoad load)
@@ -61,6 +70,12 @@ internal sealed class ContentLoadSystem : IFrameSystem
 
     public void Step()
     {
+        if (releasingUnused is { } releasing)
+        {
+            releasingUnused = null;
+            ContentLibrary.ReleaseUnused([.. shared.Values.Select(l => (l.Type, l.Folder, l.Key))]);
+            releasing.SetResult();
+        }
         var frame = Time.FrameCount;
         // Completions run their continuations inline; loads they start wait for the next frame.
         for (var i = 0; i < assets.Count; i++)

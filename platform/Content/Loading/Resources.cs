@@ -18,4 +18,10 @@ public static class Resources
             return null;
         }
     }
+
+    /// <summary>
+    /// Lets go of the loaded assets that no asset handle holds; it completes at the next update point. An asset
+    /// still referenced by an object stays the one that later loads give; one that nothing references is read anew.
+    /// </summary>
+    public static Task UnloadUnusedAssets() => ContentLoadSystem.Of(Runtime.Current).ReleaseUnused();
 }

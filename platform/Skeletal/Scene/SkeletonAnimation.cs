@@ -18,7 +18,10 @@ public sealed class SkeletonAnimation : Behaviour, ISteppedSkeleton, IDrawSource
     /// <summary>Animation set on track 0 when the skeleton is made; empty plays nothing.</summary>
     public string initialAnimation = "";
     public bool loop;
-    /// <summary>The skeleton's place in the world's paint order (its slots keep their own order inside it).</summary>
+    /// <summary>
+    /// The skeleton's place in the world's paint order (its slots keep their own order inside it), used
+    /// when its object has no <see cref="MeshRenderer"/>; with one, the renderer's order and enabled flag decide.
+    /// </summary>
     public int sortingOrder;
     public int sortingLayer;
 
@@ -68,7 +71,10 @@ public sealed class SkeletonAnimation : Behaviour, ISteppedSkeleton, IDrawSource
 
     public void CollectDrawItems(DrawCollector collector)
     {
-        var order = new DrawOrder(sortingLayer, sortingOrder);
+        var mesh = GetComponent<MeshRenderer>();
+        if (mesh is { Enabled: false })
+            return;
+        var order = mesh?.Order ?? new DrawOrder(sortingLayer, sortingOrder);
         var objectToWorld = Transform.LocalToWorld;
         foreach (var slot in Skeleton.SlotArray)
         {

@@ -50,6 +50,30 @@ public sealed class DrawListTests : IDisposable
         return list;
     }
 
+    private static SceneObject AddSkeleton(string name)
+    {
+        var o = new SceneObject(name);
+        o.AddComponent<Engine.Skeletal.SkeletonAnimation>().Initialize(SkeletonFixture.Parse(SkeletonFixture.Document()));
+        return o;
+    }
+
+    [Fact]
+    public void A_skeleton_paints_at_its_mesh_renderers_order_and_not_while_that_renderer_is_off_else_at_its_own()
+    {
+        AddCamera();
+        AddSprite("table", order: 10);
+        var withMesh = AddSkeleton("bottle");
+        var mesh = withMesh.AddComponent<MeshRenderer>();
+        mesh.SortingOrder = 20;
+        var plain = AddSkeleton("kid");
+        plain.GetComponent<Engine.Skeletal.SkeletonAnimation>()!.sortingOrder = 5;
+        runtime.Step();
+
+        Assert.Equal(["art/hand_open", "table", "art/hand_open"], Painted(Collect()));
+        mesh.Enabled = false;
+        Assert.Equal(["art/hand_open", "table"], Painted(Collect()));
+    }
+
     public static TheoryData<(string key, int layer, int order)[], string[]> OrderCases => new()
     {
         { [("a", 0, 0), ("b", 0, 0), ("c", 0, 0)], ["a", "b", "c"] },
