@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Engine;
+using Engine.Content;
 using Engine.Input;
+using Games.Autoplay;
 using Hint;
 using Mechanics.DragAnims;
 using Tern.EventSystem;
@@ -37,7 +39,7 @@ public sealed class LevelQualityTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
-    public void Tapping_around_never_wins(string level)
+    public void Tapping_around_never_wins_and_leaves_the_level_winnable_by_its_hints(string level)
     {
         var stage = screen.Open(level);
         var won = false;
@@ -60,6 +62,29 @@ public sealed class LevelQualityTests : IDisposable
 
         Assert.False(won, $"{level} was won by tapping around:\n" + string.Join("\n", doneByTaps));
         Assert.True(screen.Errors.Count == 0, $"{level} logged errors while it was tapped:\n" + string.Join("\n", screen.Errors));
+        var solver = screen.Solve(stage);
+        Assert.True(solver.Status == SolveStatus.Completed,
+            $"{level} could not be won by its hints after tapping around: {solver.Failure}" + string.Concat(Shrunk(stage).Select(part => "\n  " + part)));
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
+    public void Every_wrong_drop_and_wrong_touch_gets_an_answer(string level)
+    {
+        var root = screen.Open(level).LevelRoot!;
+
+        var problems = new List<string>();
+        // Clutter stays where it is pushed: that is its answer.
+        foreach (var drag in root.GetComponentsInChildren<DragObject>(includeInactive: true))
+            if (LevelParts.Field<bool>(drag, "returnToOldPos")
+                && LevelParts.Field<VisualAction?>(drag, "endDragAction") is null && !Calls(LevelParts.Field<ContentEvent?>(drag, "endDrag")))
+                problems.Add($"{drag.SceneObject.Path}: a missed drop springs back with no answer (neither endDragAction nor endDrag)");
+        foreach (var touch in root.GetComponentsInChildren<TouchObject>(includeInactive: true))
+            if (!LevelParts.PressedObject(touch).Tag.Contains("Correct", StringComparison.Ordinal)
+                && !Calls(LevelParts.Field<ContentEvent?>(touch, "notCompleteAction")))
+                problems.Add($"{touch.SceneObject.Path}: a touch on its target is wrong and gets no answer (no notCompleteAction)");
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
     [Theory]
@@ -72,7 +97,7 @@ public sealed class LevelQualityTests : IDisposable
         foreach (var (owner, what, shape) in LevelParts.Targets(stage.LevelRoot!, Camera.Main!))
             if (shape is null)
                 problems.Add($"{owner.Path}: the {what} has no enabled collider to press");
-            else if (shape.Room < FingerRoom - 0.01f)
+            else if (TooSmall(shape))
                 problems.Add($"{owner.Path}: the {what} fits a disc of only {shape.Room:0.#} px across, under {FingerRoom} px");
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
@@ -157,7 +182,17 @@ public sealed class LevelQualityTests : IDisposable
         }
     }
 
-    private Games.Autoplay.LevelStage OpenSettled(string level)
+    /// <summary>What is shown but has too little room left to be pressed or dropped on.</summary>
+    private static IEnumerable<string> Shrunk(LevelStage stage) =>
+        LevelParts.Targets(stage.LevelRoot!, Camera.Main!)
+            .Where(part => part.Owner.ActiveInHierarchy && part.Shape is { } shape && TooSmall(shape))
+            .Select(part => $"{part.Owner.Path}: the {part.What} now fits a disc of only {part.Shape!.Room:0.#} px across");
+
+    private static bool TooSmall(ScreenShape shape) => shape.Room < FingerRoom - 0.01f;
+
+    private static bool Calls(ContentEvent? calls) => calls is { PersistentCount: > 0 };
+
+    private LevelStage OpenSettled(string level)
     {
         var stage = screen.Open(level);
         screen.Runtime.Step(SettleFrames);
