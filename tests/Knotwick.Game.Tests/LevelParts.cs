@@ -4,7 +4,6 @@ using Engine;
 using Games;
 using Hint;
 using Mechanics.DragAnims;
-using VisualFlow.Actions;
 using VisualFlow.Actions.Drags;
 using VisualFlow.Actions.Touch;
 
