@@ -10,6 +10,7 @@ namespace Knotwick.Desktop.Drawing;
 public sealed class Painter(SpriteTextures sprites, TextPainter text) : IDisposable
 {
     private static readonly Raylib_cs.Color Bars = Raylib_cs.Color.Black;
+    private readonly GrayscaleShader grayscale = new();
 
     public void Paint(DrawList list, Viewport viewport)
     {
@@ -60,10 +61,14 @@ public sealed class Painter(SpriteTextures sprites, TextPainter text) : IDisposa
         var w = part.X * texture.Width;
         var h = part.Y * texture.Height;
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, item.FlipX ? -w : w, item.FlipY ? -h : h);
+        if (item.Grayscale)
+            Raylib.BeginShaderMode(grayscale.Shader);
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(RaylibMath.ToRlgl(item.Transform * toWindow));
         Raylib.DrawTexturePro(texture, source, new Rectangle(0, 0, item.Size.X, item.Size.Y), Vector2.Zero, 0f, RaylibMath.ToRaylib(item.Color));
         Rlgl.PopMatrix();
+        if (item.Grayscale)
+            Raylib.EndShaderMode();
     }
 
     private static void DrawRectangle(in DrawItem item, Matrix3x2 toWindow)
@@ -84,5 +89,9 @@ public sealed class Painter(SpriteTextures sprites, TextPainter text) : IDisposa
         Rlgl.PopMatrix();
     }
 
-    public void Dispose() => sprites.Dispose();
+    public void Dispose()
+    {
+        grayscale.Dispose();
+        sprites.Dispose();
+    }
 }

@@ -22,6 +22,9 @@ public sealed class Autoplayer(TextWriter report, int levelFrameBudget = LevelSo
     public const int IdleFrameBudget = 120 * 60;
 
     private const int RatingStars = 3;
+
+    /// <summary>Frames a player looks at a button before pressing it (half a second), so a run in the window can be followed.</summary>
+    private const int ThinkFrames = 30;
     private const string AdCloseButton = "Close";
 
     private readonly ScreenTap tap = new();
@@ -30,6 +33,8 @@ public sealed class Autoplayer(TextWriter report, int levelFrameBudget = LevelSo
     private int level;
     private int idleFrames;
     private int ratingStep;
+    private Engine.UI.Button? aimedAt;
+    private int aimedFrames;
 
     public bool Finished { get; private set; }
 
@@ -79,7 +84,7 @@ public sealed class Autoplayer(TextWriter report, int levelFrameBudget = LevelSo
         }
         if (solvedLevel is not null && Runtime.Current.FindObjectOfType<MainHomeScene>() is { } view
             && view.NextLevelButton.SceneObject.ActiveInHierarchy)
-            tap.Press(view.NextLevelButton);
+            PressAfterAThought(view.NextLevelButton);
     }
 
     private void PlayLevel(LevelSolver playing)
@@ -113,16 +118,32 @@ public sealed class Autoplayer(TextWriter report, int levelFrameBudget = LevelSo
         if (!ad.CanClose || (ad.Kind == AdKind.Rewarded && !ad.WatchedToEnd))
             return;
         if (FindAdButton(AdCloseButton) is { } close)
-            tap.Press(close);
+            PressAfterAThought(close);
     }
 
     /// <summary>Three stars (feedback, no store page), then submit, a tap per frame.</summary>
     private void AnswerRating(RateDialog rating)
     {
-        var name = ratingStep++ == 0 ? "Star" + RatingStars.ToString(CultureInfo.InvariantCulture) : "Submit";
+        var name = ratingStep == 0 ? "Star" + RatingStars.ToString(CultureInfo.InvariantCulture) : "Submit";
         var button = rating.SceneObject.GetComponentsInChildren<Engine.UI.Button>().FirstOrDefault(b => b.SceneObject.Name == name);
-        if (button is null || !tap.Press(button))
+        if (button is null || button.GetComponent<Engine.UI.UIRect>() is null)
             Fail($"the rating prompt has no {name} button to press");
+        else if (PressAfterAThought(button))
+            ratingStep++;
+    }
+
+    /// <summary>Presses the button once it has been aimed at for <see cref="ThinkFrames"/> frames; true on the press.</summary>
+    private bool PressAfterAThought(Engine.UI.Button button)
+    {
+        if (aimedAt != button)
+        {
+            aimedAt = button;
+            aimedFrames = 0;
+        }
+        if (++aimedFrames < ThinkFrames)
+            return false;
+        aimedAt = null;
+        return tap.Press(button);
     }
 
     private static Engine.UI.Button? FindAdButton(string name) =>

@@ -31,6 +31,9 @@ public readonly struct DrawItem
     public bool FlipX { get; init; }
     public bool FlipY { get; init; }
 
+    /// <summary>The sprite is drawn in shades of grey (a disabled look).</summary>
+    public bool Grayscale { get; init; }
+
     /// <summary>Corner radius of a rectangle; 0 draws square corners.</summary>
     public float CornerRadius { get; init; }
 

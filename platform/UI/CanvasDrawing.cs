@@ -6,11 +6,9 @@ namespace Engine.UI;
 /// <summary>Turns the graphics of a canvas into screen draw items, in hierarchy order (later draws on top).</summary>
 internal static class CanvasDrawing
 {
-    private static readonly Color GrayTint = new(0.55f, 0.55f, 0.58f);
-
-    /// <summary>A colour as a material shades it (greyed out for a disabled look).</summary>
-    public static Color Shade(Color color, Material? material) =>
-        material is { Grayscale: true } ? new Color(color.R * GrayTint.R, color.G * GrayTint.G, color.B * GrayTint.B, color.A) : color;
+    /// <summary>A sprite item as a material shades it: the grey material draws it in shades of grey.</summary>
+    public static DrawItem Shade(in DrawItem item, Material? material) =>
+        material is { Grayscale: true } ? item with { Grayscale = true } : item;
 
     public static void Collect(Canvas canvas, SceneObject o, DrawCollector collector)
     {
@@ -56,7 +54,7 @@ internal static class CanvasDrawing
 
     private static void DrawImage(Canvas canvas, Image image, Matrix3x2 toScreen, Vector2 min, Vector2 max, DrawCollector collector)
     {
-        var color = Shade(image.EffectiveColor, image.Material);
+        var color = image.EffectiveColor;
         var uv = new Vector4(0, 0, 1, 1);
         if (image.Type == ImageType.Filled)
         {
@@ -79,7 +77,7 @@ internal static class CanvasDrawing
         {
             if (image.PreserveAspect)
                 (min, max) = Fit(min, max, sprite.Width / sprite.Height);
-            collector.AddScreen(DrawItem.Sprite(sprite.Key, DrawItem.WorldRect(toScreen, min, max), max - min, color) with { Uv = uv }, canvas.SortingOrder);
+            collector.AddScreen(Shade(DrawItem.Sprite(sprite.Key, DrawItem.WorldRect(toScreen, min, max), max - min, color) with { Uv = uv }, image.Material), canvas.SortingOrder);
         }
         else
             collector.AddScreen(DrawItem.Rectangle(DrawItem.WorldRect(toScreen, min, max), max - min, color, image.CornerRadius), canvas.SortingOrder);

@@ -47,6 +47,24 @@ public sealed class UITests : IDisposable
     private static readonly Vector2 Centre = new(540, 960);
 
     [Fact]
+    public void Images_with_the_grey_material_are_painted_grey_and_the_others_in_colour()
+    {
+        var canvas = MakeCanvas(0);
+        var grey = Widget<Image>(canvas, "grey", Vector2.Zero, new(100, 100));
+        grey.Sprite = new Sprite("art/grey", 1, 1);
+        grey.Material = Material.Gray;
+        Widget<Image>(canvas, "plain", Vector2.Zero, new(100, 100)).Sprite = new Sprite("art/plain", 1, 1);
+        runtime.Step();
+
+        var list = DrawList.Current;
+        list.Collect();
+        var painted = new List<(string?, bool)>();
+        foreach (var item in list.Items)
+            painted.Add((item.SpriteKey, item.Grayscale));
+        Assert.Equal([("art/grey", true), ("art/plain", false)], painted);
+    }
+
+    [Fact]
     public void Popup_on_a_higher_canvas_blocks_the_button_below_and_the_world()
     {
         var below = Widget<Button>(MakeCanvas(0), "below", Vector2.Zero, new(300, 300));

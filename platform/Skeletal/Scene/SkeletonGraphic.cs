@@ -78,9 +78,8 @@ public sealed class SkeletonGraphic : Graphic, ISteppedSkeleton, IScreenDrawn
         CollectDrawItems(drawItems);
         foreach (var item in drawItems)
         {
-            var color = CanvasDrawing.Shade(item.Color, Material);
             var half = item.Size / 2f;
-            collector.AddScreen(DrawItem.Sprite(item.Image, DrawItem.WorldRect(item.World * localToScreen, -half, half), item.Size, color), canvasOrder);
+            collector.AddScreen(CanvasDrawing.Shade(DrawItem.Sprite(item.Image, DrawItem.WorldRect(item.World * localToScreen, -half, half), item.Size, item.Color), Material), canvasOrder);
         }
     }
 
