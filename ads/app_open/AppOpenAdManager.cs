@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Engine;
 using Engine.Services.Ads;
 
@@ -13,7 +14,7 @@ public sealed class AppOpenAdManager(TimeProvider clock)
     // The player's level as the game's preferences keep it.
     private const string CurrentLevelKey = "CURRENT_LEVEL";
     private static readonly TimeSpan AdLifetime = TimeSpan.FromHours(4);
-    private static AppOpenAdManager? instance;
+    private static readonly ConditionalWeakTable<Runtime, AppOpenAdManager> instances = new();
 
     private AppOpenAd? ad;
     private DateTime loadTime;
@@ -21,8 +22,8 @@ public sealed class AppOpenAdManager(TimeProvider clock)
     private bool showFirstOpen;
     private int tierIndex = 1;
 
-    /// <summary>The shared manager, on the system clock.</summary>
-    public static AppOpenAdManager Instance => instance ??= new AppOpenAdManager(TimeProvider.System);
+    /// <summary>The shared manager of the running engine, on the game's wall clock; made on first use.</summary>
+    public static AppOpenAdManager Instance => instances.GetValue(Runtime.Current, static _ => new AppOpenAdManager(WallClock.Provider));
 
     /// <summary>Allows the ad at the first open of a run.</summary>
     public static bool ConfigOpenApp { get; set; } = true;

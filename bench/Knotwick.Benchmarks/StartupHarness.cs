@@ -52,6 +52,9 @@ public static class StartupHarness
             var toLevel1 = clock.Elapsed.TotalMilliseconds;
 
             var level1 = controller.CurrentLevelPlayer;
+            // No player finishes a level in under a second; the next level preloads meanwhile.
+            for (var frame = 0; frame < 60; frame++)
+                runtime.Step();
             runtime.Run(() => Messenger.Broadcast(EventKey.LevelComplete));
             var view = runtime.FindObjectOfType<MainHomeScene>()!;
             while (!view.NextLevelButton.SceneObject.ActiveInHierarchy)

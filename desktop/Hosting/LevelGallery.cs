@@ -19,6 +19,7 @@ public sealed class LevelGallery(Painter painter)
     private const int ThumbHeight = 384;
     private const int Gap = 12;
     private const int LabelSize = 28;
+    private const int MinLabelSize = 14;
 
     /// <summary>Frames after the level starts playing: the screen's fade and the pop of the props are over.</summary>
     private const int SettleFrames = 45;
@@ -102,13 +103,16 @@ public sealed class LevelGallery(Painter painter)
         return crop;
     }
 
-    /// <summary>The number and name along the picture's bottom edge, where levels keep nothing; red for a level that failed to open.</summary>
+    /// <summary>The number and name along the picture's bottom edge, where levels keep nothing, in a size that fits; red for a level that failed to open.</summary>
     private static void Label(ref Image sheet, int x, int y, string text, bool failed)
     {
-        var width = Math.Min(Raylib.MeasureText(text, LabelSize) + 16, ThumbWidth);
+        var size = LabelSize;
+        while (size > MinLabelSize && Raylib.MeasureText(text, size) + 16 > ThumbWidth)
+            size -= 2;
+        var width = Math.Min(Raylib.MeasureText(text, size) + 16, ThumbWidth);
         var top = y + ThumbHeight - LabelSize - 10;
         Raylib.ImageDrawRectangle(ref sheet, x, top, width, LabelSize + 10, failed ? new Raylib_cs.Color(190, 30, 45, 255) : new Raylib_cs.Color(40, 32, 44, 230));
-        Raylib.ImageDrawText(ref sheet, text, x + 8, top + 5, LabelSize, Raylib_cs.Color.White);
+        Raylib.ImageDrawText(ref sheet, text, x + 8, top + 5 + (LabelSize - size) / 2, size, Raylib_cs.Color.White);
     }
 
     private static bool Export(Image sheet, string file)

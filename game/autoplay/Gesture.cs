@@ -9,7 +9,7 @@ namespace Games.Autoplay;
 internal sealed class Gesture
 {
     /// <summary>Start and end closer than this (world units) make a tap.</summary>
-    public const float TapDistance = 0.05f;
+    private const float TapDistance = 0.05f;
     private const float StepLength = 0.25f;
     private const int MinGlideFrames = 10;
     private const int MaxGlideFrames = 40;
@@ -28,7 +28,6 @@ internal sealed class Gesture
         glideFrames = distance < TapDistance ? 0 : Math.Clamp((int)MathF.Ceiling(distance / StepLength), MinGlideFrames, MaxGlideFrames);
     }
 
-    public bool IsTap => glideFrames == 0;
     public bool IsDone { get; private set; }
 
     /// <summary>What the finger does in the next frame, and where (world space).</summary>

@@ -11,12 +11,12 @@ namespace Games.Autoplay;
 /// <summary>
 /// Plays a running level by doing what its hints show: it takes the first hint whose step is not done,
 /// presses the primary finger where the hand starts, glides to where it ends over several frames (or
-/// only taps where the two coincide, and where the hand ends for a touch step) and lifts; it tries again until the step is done, then moves to
-/// the next hint. It succeeds when the level reports its completion ("lvcom") and fails when the frame
-/// budget runs out first. Step it once per frame: <see cref="Solve"/> does so in tests and headless
-/// runs; a host may add it to a phase of its runtime as a frame system instead.
+/// only taps, where the two coincide and where the hand ends for a touch step) and lifts; it tries
+/// again until the step is done, then moves to the next hint. It succeeds when the level reports its
+/// completion ("lvcom") and fails when the frame budget runs out first. Step it once per frame:
+/// <see cref="Solve"/> does so in tests, <see cref="LevelStage"/> from its update.
 /// </summary>
-public sealed class LevelSolver : IFrameSystem, IDisposable
+public sealed class LevelSolver : IDisposable
 {
     /// <summary>A minute of play at 60 frames per second.</summary>
     public const int DefaultFrameBudget = 3600;

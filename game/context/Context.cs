@@ -164,17 +164,20 @@ public sealed class Context : SingletonBehaviour<Context>
         notifier.RemoveAllScheduledNotifications();
         notifier.RemoveDisplayedNotification(0);
         notifier.SendNotification(new NotificationRequest(0)
-            .SetFireTime(ReminderFireTime(WallClock.UtcNow))
+            .SetFireTime(ReminderFireTime(WallClock.Now))
             .SetTitle(LocalizeIds.NotiTitle.Localize())
             .SetText(LocalizeIds.NotiContent.Localize())
             .SetRepeatable(true));
     }
 
-    /// <summary>20:00 of the current UTC day, or of the next day from 20:00 on; no time zone attached.</summary>
-    public static DateTime ReminderFireTime(DateTime utcNow)
+    /// <summary>
+    /// The next 20:00 on the device's clock: today's before 20:00, else tomorrow's. The notification
+    /// service reads the time as device-local, so it is worked out in local time and carries no zone.
+    /// </summary>
+    public static DateTime ReminderFireTime(DateTime localNow)
     {
-        var day = utcNow.Date;
-        if (utcNow.Hour >= 20)
+        var day = localNow.Date;
+        if (localNow.Hour >= 20)
             day = day.AddDays(1);
         return DateTime.SpecifyKind(day.AddHours(20), DateTimeKind.Unspecified);
     }

@@ -6,7 +6,8 @@ using Engine.UI;
 using Games;
 
 /// <summary>
-/// The loading screen of the first scene: starts the application context, fills the progress bar and
+/// The loading screen of the first scene: starts the application context (in the frame after the
+/// screen first shows, so it shows without waiting for the start-up work), fills the progress bar and
 /// animates "Loading ...", then switches to the play screen once the context and the ads are ready.
 /// </summary>
 public sealed class StartLoadingScene : Behaviour
@@ -26,7 +27,6 @@ public sealed class StartLoadingScene : Behaviour
 
     protected override void Start()
     {
-        Context.Instance!.Init().Forget();
         if (progressBar is not null)
             progressBar.FillAmount = 0;
         var routines = Runtime.Current.Routines;
@@ -44,6 +44,9 @@ public sealed class StartLoadingScene : Behaviour
 
     private IEnumerator LoadScene()
     {
+        // The first frame puts the loading screen on screen at once; the context starts in the next one.
+        yield return null;
+        Context.Instance!.Init().Forget();
         FillTo(0.5f, 2f, () => tweenComplete = true);
         var operation = SceneManager.LoadSceneAsync(NextSceneName);
         operation.AllowSceneActivation = false;

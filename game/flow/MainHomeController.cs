@@ -68,6 +68,7 @@ public sealed class MainHomeController : Behaviour
             AdAdapter.Interstitial.OnShowFailed += OnInterstitialFailed;
             AdAdapter.RewardVideo.OnVideoOpened += OnAdOpened;
             AdAdapter.RewardVideo.OnVideoClosed += OnRewardVideoClosed;
+            AdAdapter.RewardVideo.OnShowFailed += OnRewardVideoFailed;
             AdAdapter.RewardVideo.OnRewarded += OnHintGranted;
         }
         Messenger.AddListener(EventKey.LevelComplete, OnLevelComplete);
@@ -94,6 +95,7 @@ public sealed class MainHomeController : Behaviour
             AdAdapter.Interstitial.OnShowFailed -= OnInterstitialFailed;
             AdAdapter.RewardVideo.OnVideoOpened -= OnAdOpened;
             AdAdapter.RewardVideo.OnVideoClosed -= OnRewardVideoClosed;
+            AdAdapter.RewardVideo.OnShowFailed -= OnRewardVideoFailed;
             AdAdapter.RewardVideo.OnRewarded -= OnHintGranted;
         }
         Messenger.RemoveListener(EventKey.LevelComplete, OnLevelComplete);
@@ -117,6 +119,10 @@ public sealed class MainHomeController : Behaviour
 
     private async Task PlayCurrentLevel()
     {
+        // Progress beyond a catalogue that has since become shorter replays its last level.
+        var last = LevelCatalogue.GetIndexLastLevel(Levels);
+        if (last >= 1 && DataManager.CurrentLevel > last)
+            DataManager.CurrentLevel = last;
         var key = KeyOf(DataManager.CurrentLevel);
         SetLevelUI(key);
         nextLevelLoader = Load(key);
@@ -296,14 +302,16 @@ public sealed class MainHomeController : Behaviour
 
     private void OnHintComplete()
     {
-        if (DataManager.CurrentLevel <= 1)
-            Runtime.Current.Routines.Run(NextHintAfterDelay());
+        if (DataManager.CurrentLevel <= 1 && _currentHintPlayer is { } hints)
+            Runtime.Current.Routines.Run(NextHintAfterDelay(hints));
     }
 
-    private IEnumerator NextHintAfterDelay()
+    // The next hint of the level whose hint ended; a level left meanwhile gets nothing for free.
+    private IEnumerator NextHintAfterDelay(HintPlayer hints)
     {
         yield return new WaitForSeconds(1.25f);
-        _currentHintPlayer?.ShowNextHint().Forget();
+        if (IsAlive && hints == _currentHintPlayer)
+            hints.ShowNextHint().Forget();
     }
 
     private void RestartHintHighlight()
@@ -350,13 +358,17 @@ public sealed class MainHomeController : Behaviour
         View.SetStateNextLvlButton(true);
     }
 
+    // An ad that never opened never closes: the next return to the game is a real one again.
     private void OnInterstitialFailed(AdError error)
     {
         if (!showInterstitial)
             return;
         showInterstitial = false;
+        AppOpenAdManager.ResumeFromAds = false;
         View.SetStateNextLvlButton(true);
     }
+
+    private void OnRewardVideoFailed(AdError error) => AppOpenAdManager.ResumeFromAds = false;
 
     private void OnRewardVideoClosed()
     {

@@ -9,7 +9,7 @@ namespace VisualFlow.Skeletons;
 /// <summary>
 /// Plays one animation on a track of a skeleton. A looping one ends at once; any other waits until the
 /// track has played through. While it listens, every "end" event of the skeleton fires the confetti; a
-/// looping play keeps listening for the life of the skeleton.
+/// looping play keeps listening for the life of the skeleton, once however often it is played.
 /// </summary>
 public sealed class PlaySkeletonAnim : VisualAction
 {
@@ -24,6 +24,8 @@ public sealed class PlaySkeletonAnim : VisualAction
     {
         var state = this.Require(skeletonAnimation).AnimationState;
         state.SetAnimation(track, animation, loop);
+        // One listener per skeleton: a loop played again (an idle after each wrong answer) adds no second one.
+        state.Event -= HandleEvent;
         state.Event += HandleEvent;
         if (loop)
             return;

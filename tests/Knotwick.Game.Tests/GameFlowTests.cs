@@ -4,6 +4,7 @@ using Engine.Services.Ads;
 using Engine.Services.Analytics;
 using Engine.Services.RemoteConfig;
 using Games;
+using Osprey.Ads.AppOpen;
 using Tern.EventSystem;
 using Tern.Gannet;
 using Tern.UI;
@@ -36,13 +37,23 @@ public sealed class GameFlowTests : IDisposable
     public void Dispose()
     {
         runtime.Dispose();
+        AppOpenAdManager.ResumeFromAds = false;
         Messenger.Cleanup(true);
         Log.Enabled = true;
         Directory.Delete(folder, recursive: true);
         content.Dispose();
     }
 
+    /// <summary>Starts the game and waits for the current level; an app-open ad shown on the way is closed as a player would.</summary>
     private MainHomeController StartGame()
+    {
+        var controller = OpenPlayScreen();
+        if (AdNetwork.Current.ActiveAd is { Kind: AdKind.AppOpen } appOpen)
+            CloseWhenAllowed(appOpen);
+        return controller;
+    }
+
+    private MainHomeController OpenPlayScreen()
     {
         runtime.Run(() => SceneManager.LoadScene(StartLoadingScene.SceneName));
         Assert.True(runtime.StepUntil(() => SceneManager.ActiveScene.Name == StartLoadingScene.NextSceneName, 20 * Fps),
@@ -53,8 +64,50 @@ public sealed class GameFlowTests : IDisposable
         return controller;
     }
 
+    /// <summary>Starts the game on a level whose content cannot be loaded, up to the message that says so.</summary>
+    private MainHomeController OpenPlayScreenWithoutLevel()
+    {
+        runtime.Run(() => SceneManager.LoadScene(StartLoadingScene.SceneName));
+        Assert.True(runtime.StepUntil(() => BaseBox.HavePopup, 25 * Fps), "No message about the missing level.");
+        Assert.Null(runtime.FindObjectOfType<MainHomeController>()!.LevelRoot);
+        return runtime.FindObjectOfType<MainHomeController>()!;
+    }
+
+    private void CloseWhenAllowed(ActiveAd ad)
+    {
+        Assert.True(runtime.StepUntil(() => ad.CanClose, 20 * Fps));
+        Play(ad.Close);
+        runtime.Step();
+    }
+
+    /// <summary>The title and message of the open box.</summary>
+    private static (string title, string message) OpenBox()
+    {
+        var labels = BaseBox.currentBaseBox!.SceneObject.GetComponentsInChildren<Engine.UI.Label>();
+        return (labels.First(l => l.SceneObject.Name == "Title").Text, labels.First(l => l.SceneObject.Name == "Message").Text);
+    }
+
+    private void PressOk() => Play(() => BaseBox.currentBaseBox!.SceneObject.GetComponentsInChildren<Engine.UI.Button>()
+        .First(b => b.SceneObject.Name == "Yes").Click());
+
+    private static string Localized(string id) => Tern.Localization.LocalizeExtensions.Localize(id);
+
+    private static string UpdateMessage => Localized(LocalizeIds.UpdateLatestVersion);
+
+    /// <summary>The player leaves the game for the background and comes back.</summary>
+    private void LeaveAndComeBack() => Play(() =>
+    {
+        runtime.SetPaused(true);
+        runtime.SetPaused(false);
+    });
+
     /// <summary>What a player or the ad network does between frames, with the game's synchronization context as in a frame.</summary>
     private void Play(Action action) => runtime.Run(action);
+
+    /// <summary>The component of that type on the play screen's object of that name.</summary>
+    private static T Named<T>(string name) where T : Component =>
+        SceneManager.ActiveScene.RootObjects.SelectMany(root => root.GetComponentsInChildren<T>(includeInactive: true))
+            .First(component => component.SceneObject.Name == name);
 
     private MainHomeScene View => runtime.FindObjectOfType<MainHomeScene>()!;
 
@@ -65,6 +118,19 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(1, DataManager.CurrentLevel);
         Assert.False(View.HintButton.SceneObject.ActiveInHierarchy);
         Assert.True(runtime.StepUntil(() => controller.CurrentHintPlayer!.IsShowingHint, Fps), "Level 1's first hint did not start by itself.");
+    }
+
+    [Fact]
+    public void The_first_levels_next_hint_is_not_given_to_the_second_level_when_the_player_moves_on_quickly()
+    {
+        var controller = StartGame();
+        Play(() => Messenger.Broadcast(EventKey.HintComplete));
+        Play(() => Messenger.Broadcast(EventKey.LevelComplete));
+        runtime.Step();
+        Play(() => View.NextLevelButton.Click());
+        Assert.True(runtime.StepUntil(() => DataManager.CurrentLevel == 2 && controller.CurrentHintPlayer is not null, Fps));
+        runtime.Step(2 * Fps);
+        Assert.False(controller.CurrentHintPlayer!.IsShowingHint);
     }
 
     [Fact]
@@ -82,7 +148,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
-    public void No_interstitial_before_the_cooldown_then_one_whose_close_brings_the_next_button()
+    public void No_interstitial_before_the_cooldown_then_one_whose_close_brings_the_next_button_and_a_new_cooldown()
     {
         DataManager.CurrentLevel = 3;
         StartGame();
@@ -96,13 +162,24 @@ public sealed class GameFlowTests : IDisposable
         Play(() => Messenger.Broadcast(EventKey.LevelComplete));
         runtime.Step();
         var ad = AdNetwork.Current.ActiveAd;
-        Assert.NotNull(ad);
+        Assert.Equal(AdKind.Interstitial, ad?.Kind);
+        Assert.Equal("LevelComplete", ad!.Placement);
         Assert.Equal(0f, Time.TimeScale);
+        Assert.True(AppOpenAdManager.ResumeFromAds);
         Assert.False(View.NextLevelButton.SceneObject.ActiveInHierarchy);
         Assert.True(runtime.StepUntil(() => ad.CanClose, 20 * Fps));
         Play(() => ad.Close());
         runtime.Step();
         Assert.Equal(1f, Time.TimeScale);
+        Assert.False(AppOpenAdManager.ResumeFromAds);
+        Assert.True(View.NextLevelButton.SceneObject.ActiveInHierarchy);
+
+        // The close starts the cooldown again, with a fresh interstitial loaded meanwhile.
+        Play(() => View.SetStateNextLvlButton(false));
+        runtime.Step(5 * Fps);
+        Play(() => Messenger.Broadcast(EventKey.LevelComplete));
+        runtime.Step();
+        Assert.Null(AdNetwork.Current.ActiveAd);
         Assert.True(View.NextLevelButton.SceneObject.ActiveInHierarchy);
     }
 
@@ -128,17 +205,161 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_next_button_on_the_last_level_shows_the_update_message_and_stays_there()
+    public void An_app_open_ad_shows_from_level_two_on_at_start_and_on_return_but_not_on_return_from_the_games_own_ad()
+    {
+        DataManager.CurrentLevel = 2;
+        OpenPlayScreen();
+        var first = AdNetwork.Current.ActiveAd;
+        Assert.Equal(AdKind.AppOpen, first?.Kind);
+        CloseWhenAllowed(first!);
+        runtime.Step(2 * Fps);
+
+        Play(() => View.HintButton.Click());
+        runtime.Step();
+        var video = AdNetwork.Current.ActiveAd;
+        Assert.Equal(AdKind.Rewarded, video?.Kind);
+        Assert.True(AppOpenAdManager.ResumeFromAds);
+        LeaveAndComeBack();
+        Assert.Same(video, AdNetwork.Current.ActiveAd);
+        Play(video!.Close);
+        runtime.Step();
+        Assert.False(AppOpenAdManager.ResumeFromAds);
+
+        LeaveAndComeBack();
+        Assert.Equal(AdKind.AppOpen, AdNetwork.Current.ActiveAd?.Kind);
+    }
+
+    [Fact]
+    public void Without_a_rewarded_video_the_hint_button_says_there_is_no_connection_and_nothing_else_changes()
+    {
+        Settings.Set("ads.network.rewarded.loadError", AdNetworkErrors.NoNetwork.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        DataManager.CurrentLevel = 2;
+        var controller = StartGame();
+        Play(() => View.HintButton.Click());
+        runtime.Step();
+        Assert.IsType<NoInternetBox>(BaseBox.currentBaseBox);
+        Assert.Equal((Localized(LocalizeIds.NoInternet), Localized(LocalizeIds.CheckConnection)), OpenBox());
+        Assert.Null(AdNetwork.Current.ActiveAd);
+        Assert.False(AppOpenAdManager.ResumeFromAds);
+        Assert.False(controller.CurrentHintPlayer!.IsShowingHint);
+        Assert.Equal(2, DataManager.CurrentLevel);
+    }
+
+    [Theory]
+    [InlineData("interstitial")]
+    [InlineData("rewarded")]
+    public void A_full_screen_ad_that_fails_to_show_leaves_the_next_return_to_an_app_open_ad(string format)
+    {
+        Settings.Set($"ads.network.{format}.showError", AdNetworkErrors.Unspecified.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        DataManager.CurrentLevel = 3;
+        StartGame();
+        runtime.Step(30 * Fps);
+        if (format == "interstitial")
+            Play(() => Messenger.Broadcast(EventKey.LevelComplete));
+        else
+            Play(() => View.HintButton.Click());
+        runtime.Step();
+        Assert.Null(AdNetwork.Current.ActiveAd);
+        Assert.False(AppOpenAdManager.ResumeFromAds);
+        Assert.Equal(format == "interstitial", View.NextLevelButton.SceneObject.ActiveInHierarchy);
+
+        LeaveAndComeBack();
+        Assert.Equal(AdKind.AppOpen, AdNetwork.Current.ActiveAd?.Kind);
+    }
+
+    [Fact]
+    public void No_app_open_ad_on_level_one()
+    {
+        OpenPlayScreen();
+        runtime.Step(3 * Fps);
+        LeaveAndComeBack();
+        Assert.Null(AdNetwork.Current.ActiveAd);
+    }
+
+    [Fact]
+    public void The_next_button_on_the_last_level_shows_the_update_message_and_its_ok_replays_the_level()
     {
         Prefs.SetString("levels", "Id,Name 1,NapChai2 2,KemDanhRang");
         DataManager.CurrentLevel = 2;
-        StartGame();
+        var controller = StartGame();
         Play(() => Messenger.Broadcast(EventKey.LevelComplete));
         runtime.Step();
+        var played = controller.LevelRoot;
         Play(() => View.NextLevelButton.Click());
         runtime.Step();
         Assert.True(BaseBox.HavePopup);
+        Assert.Equal(("Message", UpdateMessage), OpenBox());
         Assert.Equal(2, DataManager.CurrentLevel);
+
+        PressOk();
+        Assert.True(runtime.StepUntil(() => controller.LevelRoot is not null && controller.LevelRoot != played, Fps));
+        Assert.False(BaseBox.HavePopup);
+        Assert.Equal(2, DataManager.CurrentLevel);
+    }
+
+    [Fact]
+    public void A_level_without_content_steps_back_one_level_and_the_ok_plays_that_level()
+    {
+        DataManager.CurrentLevel = 6;
+        using var log = new Knotwick.Tests.Game.GameLogCapture();
+        var controller = OpenPlayScreenWithoutLevel();
+        Assert.Contains("levelLoader.Status Failed", log.Messages(LogLevel.Error));
+        Assert.Equal(("Message", UpdateMessage), OpenBox());
+        Assert.Equal(5, DataManager.CurrentLevel);
+        PressOk();
+        Assert.True(runtime.StepUntil(() => controller.LevelRoot is not null, Fps));
+        Assert.Equal(5, DataManager.CurrentLevel);
+    }
+
+    [Fact]
+    public void A_first_level_without_content_stays_the_first_and_the_ok_tries_it_again()
+    {
+        Prefs.SetString("levels", "Id,Name 1,NoSuchLevel 2,NapChai2");
+        OpenPlayScreenWithoutLevel();
+        Assert.Equal(1, DataManager.CurrentLevel);
+        PressOk();
+        runtime.Step(5);
+        Assert.True(BaseBox.HavePopup);
+        Assert.Equal(1, DataManager.CurrentLevel);
+    }
+
+    [Theory]
+    [InlineData("3", 3, null)]
+    [InlineData("0", 1, "Nhap so level tu 1 den 120")]
+    [InlineData("121", 1, "Nhap so level tu 1 den 120")]
+    public void The_level_test_input_plays_a_level_of_the_catalogue_or_says_which_there_are(string typed, int level, string? message)
+    {
+        var controller = StartGame();
+        var before = controller.LevelRoot;
+        Play(() => Named<Engine.UI.Button>("Button").Click());
+        runtime.Step(Fps);
+        Play(() =>
+        {
+            Named<Engine.UI.InputField>("Input").Text = typed;
+            Named<Engine.UI.Button>("Confirm").Click();
+        });
+        runtime.Step(2);
+        Assert.Equal(level, DataManager.CurrentLevel);
+        var debugText = Named<Engine.UI.Label>("DebugText");
+        Assert.Equal(message is not null, debugText.SceneObject.ActiveInHierarchy);
+        if (message is null)
+            Assert.NotSame(before, controller.LevelRoot);
+        else
+        {
+            Assert.Equal(message, debugText.Text);
+            Assert.Same(before, controller.LevelRoot);
+        }
+    }
+
+    [Fact]
+    public void A_stored_level_beyond_the_catalogue_plays_its_last_level()
+    {
+        Prefs.SetString("levels", "Id,Name 1,NapChai2 2,KemDanhRang");
+        DataManager.CurrentLevel = 9;
+        var controller = StartGame();
+        Assert.Equal(2, DataManager.CurrentLevel);
+        Assert.NotNull(controller.CurrentLevelPlayer);
+        Assert.False(BaseBox.HavePopup);
     }
 
     [Fact]

@@ -5,9 +5,7 @@ using Engine.Content;
 using Games;
 using Games.Autoplay;
 using Games.Models;
-using Knotwick.Tests.Game;
 using Hint;
-using Tern.EventSystem;
 using Tern.Localization;
 using Tern.Sheet;
 using VisualFlow.Actions;
@@ -18,9 +16,6 @@ namespace Knotwick.Tests;
 /// <summary>Every shipped level ("L_" templates of content/addressables), one case each: its content holds together, and following its own hints wins it.</summary>
 public sealed class LevelContentTests : IDisposable
 {
-    /// <summary>Two minutes of play at 60 frames per second.</summary>
-    private const int FrameBudget = 7200;
-
     /// <summary>References a level may leave empty: the code treats an empty one as "nothing to do".</summary>
     private static readonly HashSet<(Type, string)> OptionalReferences =
     [
@@ -33,45 +28,19 @@ public sealed class LevelContentTests : IDisposable
 
     private static readonly Assembly LevelScript = typeof(VisualAction).Assembly;
 
-    private readonly Runtime runtime = new();
-    private readonly GameLogCapture log = new();
+    private readonly PlayScreen screen = new();
 
-    public LevelContentTests()
-    {
-        Messenger.Cleanup(includePermanent: true);
-        GameContent.Register();
-        Screen.Width = 1080;
-        Screen.Height = 1920;
-    }
-
-    public void Dispose()
-    {
-        log.Dispose();
-        runtime.Dispose();
-        Messenger.Cleanup(includePermanent: true);
-    }
-
-    public static TheoryData<string> Levels()
-    {
-        var names = Directory.EnumerateFiles(Path.Combine(ContentRoot.Folder, Assets.Folder), LevelCatalogue.ContentKeyPrefix + "*.json")
-            .Select(Path.GetFileNameWithoutExtension)
-            .Order(StringComparer.Ordinal);
-        return new TheoryData<string>(names!);
-    }
-
-    
-
-    private static string FileOf(string level) => Assets.Folder + level + ".json";
+    public void Dispose() => screen.Dispose();
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void The_level_loads_with_every_required_reference_set_its_hints_listed_and_an_English_title(string level)
     {
-        var text = File.ReadAllText(Path.Combine(ContentRoot.Folder, FileOf(level)));
+        var text = File.ReadAllText(Path.Combine(ContentRoot.Folder, ShippedLevels.FileOf(level)));
         ContentTemplate template;
         try
         {
-            template = ContentTemplate.Parse(text, FileOf(level));
+            template = ContentTemplate.Parse(text, ShippedLevels.FileOf(level));
         }
         catch (ContentException error)
         {
@@ -80,12 +49,12 @@ public sealed class LevelContentTests : IDisposable
         }
 
         var problems = new List<string>();
-        using (runtime.HoldLifecycle())
+        using (screen.Runtime.HoldLifecycle())
         {
             var root = template.Instantiate();
             foreach (var component in root.GetComponentsInChildren<Component>(includeInactive: true))
-                problems.AddRange(EmptyReferences(component).Select(field => $"{FileOf(level)}: {component.SceneObject.Path}: {component.GetType().Name}.{field} is empty"));
-            problems.AddRange(HintProblems(root).Select(problem => $"{FileOf(level)}: {problem}"));
+                problems.AddRange(EmptyReferences(component).Select(field => $"{ShippedLevels.FileOf(level)}: {component.SceneObject.Path}: {component.GetType().Name}.{field} is empty"));
+            problems.AddRange(HintProblems(root).Select(problem => $"{ShippedLevels.FileOf(level)}: {problem}"));
         }
         var title = EnglishTitle(LevelCatalogue.TitleKey(level));
         if (title is null)
@@ -95,19 +64,14 @@ public sealed class LevelContentTests : IDisposable
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
     public void Following_its_hints_wins_the_level(string level)
     {
-        LevelStage? stage = null;
-        runtime.Run(() => stage = LevelStage.Open(level));
-        Assert.NotNull(stage);
-        Assert.True(runtime.StepUntil(() => stage.IsPlaying || stage.Error is not null, 600), $"{level} did not start playing.");
-        Assert.True(stage.Error is null, stage.Error);
-        Assert.True(stage.Hints is not null, $"{level} has no HintPlayer on its root.");
+        var stage = screen.Open(level);
 
-        var solver = LevelSolver.Solve(runtime, stage.Player!, stage.Hints, FrameBudget);
+        var solver = screen.Solve(stage);
 
-        var errors = log.Messages(LogLevel.Error).Concat(log.Messages(LogLevel.Exception)).ToList();
+        var errors = screen.Errors;
         Assert.True(solver.Status == SolveStatus.Completed, $"{level}: {solver.Failure}" + string.Concat(errors.Select(e => "\n  logged: " + e)));
         Assert.True(errors.Count == 0, $"{level} logged errors while it was played:\n" + string.Join("\n", errors));
     }

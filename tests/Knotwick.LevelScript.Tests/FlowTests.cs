@@ -51,6 +51,30 @@ public sealed class FlowTests : LevelFixture
     }
 
     [Fact]
+    public void A_designer_event_starts_an_action_each_time_it_fires_without_waiting_for_it()
+    {
+        Marker marker = null!;
+        var sequence = Build(() =>
+        {
+            var root = new SceneObject("nope");
+            Wait(Child(root, "wait"), 100);
+            marker = Add<Marker>(Child(root, "after"));
+            return Add<Sequence>(root);
+        });
+        var wrongTouch = new ContentEvent();
+        wrongTouch.AddPersistent(sequence.Trigger);
+
+        runtime.Run(wrongTouch.Invoke);
+        runtime.Run(wrongTouch.Invoke);
+        Assert.Equal(0, marker.Runs);
+        runtime.Step(10);
+
+        Assert.Equal(2, marker.Runs);
+        Assert.True(sequence.Completed);
+        Assert.Empty(Logged(LogLevel.Exception));
+    }
+
+    [Fact]
     public void Children_inactive_at_creation_and_grandchildren_are_never_run()
     {
         Marker late = null!, grandchild = null!;

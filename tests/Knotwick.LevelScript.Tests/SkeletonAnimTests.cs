@@ -60,6 +60,19 @@ public sealed class SkeletonAnimTests : SkeletonActionFixture
     }
 
     [Fact]
+    public void A_loop_played_again_still_fires_the_confetti_once_per_loop()
+    {
+        var skeleton = MakeSkeleton();
+        var play = Play(skeleton, "bounce", loop: true);
+        Run(play);
+        Run(play);
+
+        runtime.Step(120);
+
+        Assert.Equal(4, Confetti);
+    }
+
+    [Fact]
     public void Only_an_event_named_exactly_end_fires_the_confetti()
     {
         var skeleton = MakeSkeleton();
