@@ -21,6 +21,8 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         if (!Raylib.IsWindowReady())
             return false;
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Mirrored sprites (a negative scale) wind their triangles the other way; they must still draw.
+        Rlgl.DisableBackfaceCulling();
         Raylib.SetWindowMinSize(DefaultWidth / 6, DefaultHeight / 6);
         return true;
     }

@@ -22,6 +22,8 @@ public static class DemoScene
         ("sun", new Vector2(3f, 6.5f), new Color(1f, 201 / 255f, 60 / 255f)),
         ("hill", new Vector2(0f, -9f), new Color(76 / 255f, 175 / 255f, 80 / 255f)),
         ("sky", new Vector2(-4f, -1.8f), Background),
+        // Drawn through a negative scale, which turns its triangles around.
+        ("sun mirrored by its scale", new Vector2(3.5f, -1.8f), new Color(1f, 201 / 255f, 60 / 255f)),
         // The screen badge, at the left end of its plate as the demo camera shows the world.
         ("badge", new Vector2(-2.2f, 8.5f), BadgeColor),
     ];
@@ -39,6 +41,7 @@ public static class DemoScene
 
             AddSprite("Hill", "art/demo/hill-flat", new Vector2(10.8f, 4f), new Vector2(0f, -7.6f), order: 1);
             AddSprite("Sun", "art/demo/sun-flat", new Vector2(2.6f, 2.6f), new Vector2(3f, 6.5f));
+            AddSprite("Sun mirrored", "art/demo/sun-flat", new Vector2(1.4f, 1.4f), new Vector2(3.5f, -1.8f)).Transform.LocalScale = new Vector3(-1f, 1f, 1f);
             AddSprite("Card", "art/demo/card", new Vector2(5f, 5f), new Vector2(0f, 1f), order: 2);
             AddSprite("Leaf", "art/demo/leaf", new Vector2(1.6f, 1.6f), new Vector2(-3.2f, -5.1f), order: 3);
             AddSprite("Leaf mirrored", "art/demo/leaf", new Vector2(1.6f, 1.6f), new Vector2(3.2f, -5.1f), order: 3).FlipX = true;
