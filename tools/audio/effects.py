@@ -346,6 +346,33 @@ def unwrap():
     return finish(out + rustle, 0.1, 0.1, 0.08)
 
 
+def ring():
+    """An alarm clock's twin bells hammered 18 times a second; loops seamlessly (whole strikes, no tail)."""
+    d = 1.0
+    strikes = 18
+    x = np.zeros(n_of(d))
+    for k in range(strikes):
+        bell = 1760.0 if k % 2 == 0 else 1975.5
+        hit = partials(bell, 0.12, ((1, 1, 0.05), (2.76, 0.4, 0.02), (5.4, 0.15, 0.01)), 0.0005)
+        place(x, hit * (0.8 + 0.2 * (k % 2)), k * len(x) / strikes)
+    clank = bandpass(noise(d, 21), 2500, 7000) * 0.05
+    return normalise(x + clank)
+
+
+def sizzle():
+    """Fat frying in a pan: a hiss with crackles; loops seamlessly (no fades)."""
+    d = 1.5
+    rng = np.random.default_rng(23)
+    hiss = bandpass(noise(d, 22), 3000, 9000) * 0.25
+    crackles = np.zeros(n_of(d))
+    for _ in range(90):
+        n = int(SR * rng.uniform(0.001, 0.004))
+        tt = np.arange(n) / SR
+        pop_ = bandpass(rng.standard_normal(n), 1500, 8000) * np.exp(-tt / 0.0012) * rng.uniform(0.3, 1.0)
+        place(crackles, pop_, rng.uniform(0, d - 0.005) * SR)
+    return normalise(hiss + crackles)
+
+
 CLIPS = {
     "click_1.wav": click_1, "click_2.wav": click_2, "click_3.wav": click_3,
     "win_1.wav": win_1, "win_2.wav": win_2, "win_3.wav": win_3,
@@ -353,4 +380,5 @@ CLIPS = {
     "sparkle.wav": sparkle, "squeeze.wav": squeeze, "zip.wav": zip_, "splash.wav": splash, "munch.wav": munch,
     "snore.wav": snore, "meow.wav": meow, "bark.wav": bark, "cluck.wav": cluck, "tada.wav": tada,
     "cheer.wav": cheer, "thud.wav": thud, "squeak.wav": squeak, "click_shut.wav": click_shut, "unwrap.wav": unwrap,
+    "ring.wav": ring, "sizzle.wav": sizzle,
 }
