@@ -73,44 +73,47 @@ public static class Program
         var fonts = Task.Run(() => FontLibrary.Load(content));
         Task.Run(SvgImage.WarmUp).Forget();
         Task.Run(() => JitWarmUp.Compile(typeof(Runtime).Assembly, typeof(Program).Assembly)).Forget();
-        using var runtime = new Runtime(options.ScreenshotFile is null ? new RealClock() : new FixedStepClock());
-        var firstFrame = Task.Run(() => SessionAndFirstFrame(options, starting));
+        var firstFrame = Task.Run(() => EngineAndFirstFrame(options, starting));
         var window = new WindowHost(options, fonts);
         var opened = window.Open();
-        var (session, sceneOpened) = firstFrame.GetAwaiter().GetResult();
-        if (session is null)
-            return opened ? window.Close(1) : 1;
-        using (session)
+        var (runtime, session, sceneOpened) = firstFrame.GetAwaiter().GetResult();
+        using (runtime)
         {
-            if (!opened)
+            if (session is null)
+                return opened ? window.Close(1) : 1;
+            using (session)
             {
-                Log.Error("The window could not be opened (is there a display?). --headless runs the game without one.");
-                return 1;
+                if (!opened)
+                {
+                    Log.Error("The window could not be opened (is there a display?). --headless runs the game without one.");
+                    return 1;
+                }
+                if (options.GalleryFile is { } gallery)
+                    return window.RunGallery(gallery);
+                if (!sceneOpened)
+                    return window.Close(2);
+                var autoplayer = StartAutoplay(options);
+                var exitCode = window.Run(runtime, firstFrameStepped: true);
+                return autoplayer?.ExitCode ?? exitCode;
             }
-            if (options.GalleryFile is { } gallery)
-                return window.RunGallery(gallery);
-            if (!sceneOpened)
-                return window.Close(2);
-            var autoplayer = StartAutoplay(options);
-            var exitCode = window.Run(runtime, firstFrameStepped: true);
-            return autoplayer?.ExitCode ?? exitCode;
         }
     }
 
-    /// <summary>The session, then the scene opened and its first frame stepped at the window's starting size.</summary>
-    private static (HostSession? session, bool sceneOpened) SessionAndFirstFrame(HostOptions options, Task<HostSession> starting)
+    /// <summary>The engine, the session, then the scene opened and its first frame stepped at the window's starting size.</summary>
+    private static (Runtime runtime, HostSession? session, bool sceneOpened) EngineAndFirstFrame(HostOptions options, Task<HostSession> starting)
     {
+        var runtime = new Runtime(options.ScreenshotFile is null ? new RealClock() : new FixedStepClock());
         if (!TryStartSession(() => starting.GetAwaiter().GetResult(), out var session))
-            return (null, false);
+            return (runtime, null, false);
         if (options.GalleryFile is not null)
-            return (session, true);
+            return (runtime, session, true);
         var viewport = Letterbox.Fit(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         Screen.Width = viewport.Width;
         Screen.Height = viewport.Height;
         if (!OpenScene(options))
-            return (session, false);
-        Runtime.Current.Step();
-        return (session, true);
+            return (runtime, session, false);
+        runtime.Step();
+        return (runtime, session, true);
     }
 
     /// <summary>With --autoplay, the player that follows the levels' hints, reporting to the console.</summary>
