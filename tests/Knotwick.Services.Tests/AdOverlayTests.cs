@@ -26,7 +26,8 @@ public sealed class AdOverlayTests : IDisposable
         var worldPresses = 0;
         Touch.Current.FingerDown += _ => worldPresses++;
         var closed = false;
-        AdNetwork.Current.Open(AdKind.Interstitial, null, new ActiveAdCallbacks(() => closed = true), out _);
+        // Opened with the frame loop's synchronization context, as the game opens ads, so the countdown continues inside the frames.
+        runtime.Run(() => AdNetwork.Current.Open(AdKind.Interstitial, null, new ActiveAdCallbacks(() => closed = true), out _));
         runtime.Step();
 
         Tap(new Vector2(540, 1800));
