@@ -26,6 +26,7 @@ public sealed class SkeletonAnimation : Behaviour, ISteppedSkeleton, IDrawSource
     public int sortingLayer;
 
     private SkeletonRig? rig;
+    private readonly List<SkeletonDrawItem> drawItems = [];
 
     /// <summary>Multiplies the time the skeleton advances by; 0 freezes it.</summary>
     public float TimeScale { get; set; } = 1f;
@@ -69,20 +70,19 @@ public sealed class SkeletonAnimation : Behaviour, ISteppedSkeleton, IDrawSource
         }
     }
 
+    /// <summary>Adds the slots' images to the world's paint list, at the skeleton's place in the paint order.</summary>
     public void CollectDrawItems(DrawCollector collector)
     {
         var mesh = GetComponent<MeshRenderer>();
         if (mesh is { Enabled: false })
             return;
         var order = mesh?.Order ?? new DrawOrder(sortingLayer, sortingOrder);
-        var objectToWorld = Transform.LocalToWorld;
-        foreach (var slot in Skeleton.SlotArray)
+        drawItems.Clear();
+        CollectDrawItems(drawItems);
+        foreach (var item in drawItems)
         {
-            if (slot.Attachment is not { } attachment || slot.Color.A <= 0f)
-                continue;
-            var world = attachment.LocalMatrix * slot.Bone.WorldMatrix * objectToWorld;
-            var half = new Vector2(attachment.Width, attachment.Height) / 2;
-            collector.AddWorldSprite(attachment.Image, world, -half, half, slot.Color, order);
+            var half = item.Size / 2;
+            collector.AddWorldSprite(item.Image, item.World, -half, half, item.Color, order);
         }
     }
 
