@@ -16,7 +16,7 @@ namespace Knotwick.Desktop.Hosting;
 /// </summary>
 public sealed partial class LevelGallery(Painter painter)
 {
-    private const int Columns = 10;
+    public const int Columns = 10;
     private const int ThumbWidth = 216;
     private const int ThumbHeight = 384;
     private const int Gap = 12;
