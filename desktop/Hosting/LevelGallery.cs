@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
 using Engine;
 using Engine.Content;
 using Games.Autoplay;
@@ -12,14 +14,16 @@ namespace Knotwick.Desktop.Hosting;
 /// each numbered: the level is opened on the play screen in a fresh runtime and drawn once its entry
 /// (the screen's fade and the props popping in) has settled.
 /// </summary>
-public sealed class LevelGallery(Painter painter)
+public sealed partial class LevelGallery(Painter painter)
 {
-    private const int Columns = 6;
+    public const int Columns = 10;
     private const int ThumbWidth = 216;
     private const int ThumbHeight = 384;
     private const int Gap = 12;
-    private const int LabelSize = 28;
-    private const int MinLabelSize = 14;
+    private const int LabelSize = 24;
+    private const int MinLabelSize = 16;
+    private const int LabelPadding = 8;
+    private const int MaxLabelLines = 2;
 
     /// <summary>Frames after the level starts playing: the screen's fade and the pop of the props are over.</summary>
     private const int SettleFrames = 45;
@@ -66,7 +70,7 @@ public sealed class LevelGallery(Painter painter)
                     Raylib.ImageDraw(ref sheet, image, new Rectangle(0, 0, ThumbWidth, ThumbHeight), new Rectangle(x, y, ThumbWidth, ThumbHeight), Raylib_cs.Color.White);
                     Raylib.UnloadImage(image);
                 }
-                Label(ref sheet, x, y, $"{number} {key[LevelCatalogue.ContentKeyPrefix.Length..]}", shot is null);
+                Label(ref sheet, x, y, number, key[LevelCatalogue.ContentKeyPrefix.Length..], shot is null);
             }
             return Export(sheet, file);
         }
@@ -103,17 +107,47 @@ public sealed class LevelGallery(Painter painter)
         return crop;
     }
 
-    /// <summary>The number and name along the picture's bottom edge, where levels keep nothing, in a size that fits; red for a level that failed to open.</summary>
-    private static void Label(ref Image sheet, int x, int y, string text, bool failed)
+    /// <summary>
+    /// The number and name along the picture's bottom edge, where levels keep nothing: on one line, or
+    /// broken between the words of the name over two, in the largest size that fits; red for a level that
+    /// failed to open.
+    /// </summary>
+    private static void Label(ref Image sheet, int x, int y, int number, string name, bool failed)
     {
+        string[] words = [number.ToString(CultureInfo.InvariantCulture), .. NameWords().Matches(name).Select(m => m.Value)];
         var size = LabelSize;
-        while (size > MinLabelSize && Raylib.MeasureText(text, size) + 16 > ThumbWidth)
-            size -= 2;
-        var width = Math.Min(Raylib.MeasureText(text, size) + 16, ThumbWidth);
-        var top = y + ThumbHeight - LabelSize - 10;
-        Raylib.ImageDrawRectangle(ref sheet, x, top, width, LabelSize + 10, failed ? new Raylib_cs.Color(190, 30, 45, 255) : new Raylib_cs.Color(40, 32, 44, 230));
-        Raylib.ImageDrawText(ref sheet, text, x + 8, top + 5 + (LabelSize - size) / 2, size, Raylib_cs.Color.White);
+        var lines = Wrap(words, size);
+        while (size > MinLabelSize && (lines.Count > MaxLabelLines || lines.Any(line => Raylib.MeasureText(line, size) > ThumbWidth - 2 * LabelPadding)))
+            lines = Wrap(words, size -= 2);
+        var height = lines.Count * size + 2 * LabelPadding;
+        var top = y + ThumbHeight - height;
+        Raylib.ImageDrawRectangle(ref sheet, x, top, ThumbWidth, height, failed ? new Raylib_cs.Color(190, 30, 45, 255) : new Raylib_cs.Color(40, 32, 44, 230));
+        for (var i = 0; i < lines.Count; i++)
+            Raylib.ImageDrawText(ref sheet, lines[i], x + LabelPadding, top + LabelPadding + i * size, size, Raylib_cs.Color.White);
     }
+
+    /// <summary>Words joined into lines no wider than the label; a word wider than that stands alone.</summary>
+    private static List<string> Wrap(string[] words, int size)
+    {
+        var lines = new List<string>();
+        var line = "";
+        foreach (var word in words)
+        {
+            var joined = line.Length == 0 ? word : line + (char.IsDigit(line[^1]) ? " " : "") + word;
+            if (line.Length > 0 && Raylib.MeasureText(joined, size) > ThumbWidth - 2 * LabelPadding)
+            {
+                lines.Add(line);
+                joined = word;
+            }
+            line = joined;
+        }
+        lines.Add(line);
+        return lines;
+    }
+
+    /// <summary>The words of a level name: "ChangTraiOCongVien" is Chang, Trai, O, Cong, Vien; digits stay with their word.</summary>
+    [GeneratedRegex(@"[A-Z]?[a-z]+\d*|[A-Z]+\d*(?![a-z])|\d+")]
+    private static partial Regex NameWords();
 
     private static bool Export(Image sheet, string file)
     {

@@ -38,12 +38,29 @@ public abstract class BaseGameLoader<T, K> : IGameLoader where T : class, ISaveR
                 strategy.Load(SaveFileVersion, root, Context, firstLoad);
             return true;
         }
-        catch (IOException error)
+        catch (Exception error) when (Files.IsFailure(error))
         {
             Log.Error("Load Save Game Failed " + fileName);
             SaveFailureLog.CannotLoad(error);
             Log.Warning(error.Message);
+            if (error is SaveFileException)
+                MoveAside(fileName, settings);
             return false;
+        }
+    }
+
+    /// <summary>A file that cannot be understood goes aside under a dated name, so that no later save writes over it.</summary>
+    private static void MoveAside(string fileName, SaveFileSettings settings)
+    {
+        var aside = SaveFileNames.Aside(fileName, WallClock.UtcNow);
+        try
+        {
+            SaveFile.Move(fileName, aside, settings);
+            Log.Warning("Save file " + fileName + " cannot be understood; it is kept as " + aside + ".");
+        }
+        catch (Exception error) when (Files.IsFailure(error))
+        {
+            SaveFailureLog.Failure(error);
         }
     }
 

@@ -53,7 +53,7 @@ public abstract class BaseGameSaver<T, K> : IGameSaver where T : class, ISaveRoo
             SaveFile.Delete(backup, settings);
             return true;
         }
-        catch (IOException error)
+        catch (Exception error) when (Files.IsFailure(error))
         {
             Log.Error("Save Failed " + fileName + " " + error.Message + " " + error.StackTrace);
             PutBack(fileName, backup, existed, backedUp, settings);
@@ -85,7 +85,7 @@ public abstract class BaseGameSaver<T, K> : IGameSaver where T : class, ISaveRoo
             else if (!existed)
                 SaveFile.Delete(fileName, settings);
         }
-        catch (IOException error)
+        catch (Exception error) when (Files.IsFailure(error))
         {
             SaveFailureLog.Failure(error);
         }

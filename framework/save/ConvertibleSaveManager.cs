@@ -28,9 +28,16 @@ public sealed class ConvertibleSaveManager : ISaveManager
     {
         get
         {
-            foreach (var name in SaveFile.List())
-                if (name.Contains("-Recovery", StringComparison.Ordinal))
-                    return true;
+            try
+            {
+                foreach (var name in SaveFile.List())
+                    if (name.Contains("-Recovery", StringComparison.Ordinal))
+                        return true;
+            }
+            catch (Exception error) when (Files.IsFailure(error))
+            {
+                SaveFailureLog.Failure(error);
+            }
             return false;
         }
     }
@@ -107,7 +114,7 @@ public sealed class ConvertibleSaveManager : ISaveManager
             {
                 return loader.GetRawFileText(fileName);
             }
-            catch (IOException error)
+            catch (Exception error) when (Files.IsFailure(error))
             {
                 SaveFailureLog.FailedLoadStep(error);
                 return "";
@@ -140,7 +147,7 @@ public sealed class ConvertibleSaveManager : ISaveManager
             if (SaveFile.Exists(fileName))
                 SaveFile.Copy(fileName, recovery);
         }
-        catch (IOException error)
+        catch (Exception error) when (Files.IsFailure(error))
         {
             SaveFailureLog.Failure(error);
             Log.Error(DiskUtil.IsDiskFull(error)
@@ -173,7 +180,7 @@ public sealed class ConvertibleSaveManager : ISaveManager
             SaveFile.Move(DeliveredSave, SaveFileNames.Of(0));
             return true;
         }
-        catch (IOException error)
+        catch (Exception error) when (Files.IsFailure(error))
         {
             SaveFailureLog.FailedLoadStep(error);
         }
@@ -235,7 +242,7 @@ public sealed class ConvertibleSaveManager : ISaveManager
             SaveFile.Delete(recovery);
             return true;
         }
-        catch (IOException error)
+        catch (Exception error) when (Files.IsFailure(error))
         {
             SaveFailureLog.FailedLoadStep(error);
             return false;
@@ -271,7 +278,7 @@ public sealed class ConvertibleSaveManager : ISaveManager
             step();
             return true;
         }
-        catch (IOException error)
+        catch (Exception error) when (Files.IsFailure(error))
         {
             SaveFailureLog.FailedLoadStep(error);
             return false;
@@ -285,7 +292,7 @@ public sealed class ConvertibleSaveManager : ISaveManager
             SaveFile.Delete(fileName);
             return true;
         }
-        catch (IOException error)
+        catch (Exception error) when (Files.IsFailure(error))
         {
             SaveFailureLog.Failure(error);
             return false;

@@ -12,6 +12,9 @@ internal static class SaveFileNames
 
     public static string Backup(string fileName) => fileName + "-backup";
 
+    /// <summary>A file that could not be understood, kept with the time it was put aside.</summary>
+    public static string Aside(string fileName, DateTime utc) => fileName + "-corrupt-" + utc.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+
     /// <summary>A save root delivered from outside.</summary>
     public static string Delivered(int version) => Of(version) + "-new";
 }

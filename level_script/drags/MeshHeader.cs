@@ -7,7 +7,7 @@ public sealed class MeshHeader : BaseHeaderGraphic
 {
     [ContentField] private MeshRenderer? meshRenderer = null;
 
-    public override Bounds GraphicBounds => this.Require(meshRenderer).Bounds;
+    protected override Renderer Look => this.Require(meshRenderer);
 
-    public override void SetActive(bool active) => SceneObject.SetActive(active);
+    protected override void Show(bool shown) => SceneObject.SetActive(shown);
 }

@@ -7,7 +7,7 @@ public sealed class SpriteHeader : BaseHeaderGraphic
 {
     [ContentField] private SpriteRenderer? spriteRenderer = null;
 
-    public override Bounds GraphicBounds => this.Require(spriteRenderer).Bounds;
+    protected override Renderer Look => this.Require(spriteRenderer);
 
-    public override void SetActive(bool active) => this.Require(spriteRenderer).Enabled = active;
+    protected override void Show(bool shown) => this.Require(spriteRenderer).Enabled = shown;
 }

@@ -7,24 +7,18 @@ public sealed class FileSaveStorage : ISaveStorage
 
     private FileSaveStorage() { }
 
-    public bool Exists(string path) => File.Exists(path);
+    public bool Exists(string path) => Files.Layer.FileExists(path);
 
-    public void Delete(string path)
-    {
-        if (File.Exists(path))
-            File.Delete(path);
-    }
+    public void Delete(string path) => Files.Layer.Delete(path);
 
     public void Copy(string source, string destination) => AtomicFile.Copy(source, destination);
 
-    public void Move(string source, string destination) => File.Move(source, destination, overwrite: true);
+    public void Move(string source, string destination) => Files.Layer.Move(source, destination);
 
     public IReadOnlyList<string> List(string folder)
     {
-        if (!Directory.Exists(folder))
-            return [];
         var names = new List<string>();
-        foreach (var path in Directory.EnumerateFiles(folder))
+        foreach (var path in Files.Layer.EnumerateFiles(folder))
         {
             var name = Path.GetFileName(path);
             if (!AtomicFile.IsTempFileName(name))
@@ -34,7 +28,7 @@ public sealed class FileSaveStorage : ISaveStorage
         return names;
     }
 
-    public byte[] Read(string path) => File.ReadAllBytes(path);
+    public byte[] Read(string path) => Files.Layer.ReadAllBytes(path);
 
     public void Write(string path, byte[] bytes) => AtomicFile.WriteAllBytes(path, bytes);
 }

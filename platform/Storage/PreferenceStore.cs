@@ -5,111 +5,292 @@ namespace Engine;
 
 /// <summary>
 /// Typed key/value preferences kept in one JSON file, rewritten atomically on every change.
-/// A file that cannot be read is moved aside with a warning and the store starts empty.
+/// Before each write the file is read again and what another process changed meanwhile is kept, so
+/// two copies of the game on one folder lose no update; for keys marked highest-wins a conflict keeps
+/// the higher number. A file with parts that cannot be understood is moved aside with a dated name
+/// and its good entries are kept; a file that cannot be read at all is left alone and not written over.
 /// </summary>
 public sealed class PreferenceStore
 {
     private enum Kind { Int, Float, String }
 
-    private readonly Dictionary<string, (Kind kind, object value)> values = new(StringComparer.Ordinal);
+    private readonly record struct Entry(Kind Kind, object Value);
+
     private readonly string? path;
+    private readonly HashSet<string> highestWins;
+    private Dictionary<string, Entry> values = new(StringComparer.Ordinal);
+
+    // The file as this process last read or wrote it, and the keys set or deleted here since.
+    private Dictionary<string, Entry> lastStored = new(StringComparer.Ordinal);
+    private readonly HashSet<string> changedHere = new(StringComparer.Ordinal);
+
+    private bool readOnly;
+    private bool writeFailing;
 
     /// <summary>A store in memory only (tests, tools).</summary>
-    public PreferenceStore() { }
+    public PreferenceStore() => highestWins = [];
 
-    public PreferenceStore(string path)
+    /// <param name="highestWins">Keys of counts that only grow (the level reached): when this process and another both changed one, the higher value stays.</param>
+    public PreferenceStore(string path, IEnumerable<string>? highestWins = null)
     {
         this.path = path;
+        this.highestWins = new HashSet<string>(highestWins ?? [], StringComparer.Ordinal);
         Load();
     }
 
-    public int GetInt(string key, int fallback = 0) =>
-        values.TryGetValue(key, out var v) && v.kind == Kind.Int ? (int)v.value : fallback;
+    /// <summary>False while the last write failed, or when the file could not be read and is left alone.</summary>
+    public bool IsKept => path is null || (!readOnly && !writeFailing);
+
+    /// <summary>The value of an int key; a float key holding a whole number in range reads as that number.</summary>
+    public int GetInt(string key, int fallback = 0)
+    {
+        if (!values.TryGetValue(key, out var v))
+            return fallback;
+        if (v.Kind == Kind.Int)
+            return (int)v.Value;
+        if (v.Kind == Kind.Float && (float)v.Value is var f && f == MathF.Floor(f) && f >= int.MinValue && f <= int.MaxValue)
+            return (int)f;
+        return fallback;
+    }
 
     public float GetFloat(string key, float fallback = 0f) =>
-        values.TryGetValue(key, out var v) && v.kind == Kind.Float ? (float)v.value : fallback;
+        values.TryGetValue(key, out var v) ? v.Kind switch { Kind.Float => (float)v.Value, Kind.Int => (int)v.Value, _ => fallback } : fallback;
 
     public string GetString(string key, string fallback = "") =>
-        values.TryGetValue(key, out var v) && v.kind == Kind.String ? (string)v.value : fallback;
+        values.TryGetValue(key, out var v) && v.Kind == Kind.String ? (string)v.Value : fallback;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
-    public void SetInt(string key, int value) => Set(key, Kind.Int, value);
-    public void SetFloat(string key, float value) => Set(key, Kind.Float, value);
-    public void SetString(string key, string value) => Set(key, Kind.String, value ?? "");
+    public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value));
+    public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, value));
+    public void SetString(string key, string value) => Set(key, new Entry(Kind.String, value ?? ""));
 
     public void DeleteKey(string key)
     {
-        if (values.Remove(key))
-            Save();
+        if (!values.Remove(key))
+            return;
+        changedHere.Add(key);
+        Save();
     }
 
     public void DeleteAll()
     {
+        foreach (var key in values.Keys)
+            changedHere.Add(key);
         values.Clear();
         Save();
     }
 
-    private void Set(string key, Kind kind, object value)
+    private void Set(string key, Entry entry)
     {
-        if (values.TryGetValue(key, out var old) && old.kind == kind && old.value.Equals(value))
+        if (values.TryGetValue(key, out var old) && old.Equals(entry))
             return;
-        values[key] = (kind, value);
+        values[key] = entry;
+        changedHere.Add(key);
         Save();
     }
 
     private void Save()
     {
-        if (path is null)
+        if (path is null || readOnly)
             return;
+        MergeChangesOnDisk();
+        var text = Serialize(values);
+        try
+        {
+            AtomicFile.WriteAllText(path, text);
+            lastStored = new(values, StringComparer.Ordinal);
+            changedHere.Clear();
+            if (writeFailing)
+                Log.Warning($"Preferences are written to {path} again.");
+            writeFailing = false;
+        }
+        catch (Exception error) when (Files.IsFailure(error))
+        {
+            if (!writeFailing)
+            {
+                Log.Error($"Preferences could not be written to {path}: {error.Message}");
+                ProgressAlert.Report("the preferences file cannot be written.");
+            }
+            writeFailing = true;
+        }
+    }
+
+    /// <summary>Takes over what another process wrote since this one last read or wrote the file.</summary>
+    private void MergeChangesOnDisk()
+    {
+        Dictionary<string, Entry> onDisk;
+        try
+        {
+            if (!Files.Layer.FileExists(path!))
+                return;
+            var (entries, problems) = Parse(Files.Layer.ReadAllBytes(path!));
+            if (problems.Count > 0)
+                return;
+            onDisk = entries;
+        }
+        catch (Exception error) when (Files.IsFailure(error))
+        {
+            return;
+        }
+        foreach (var key in onDisk.Keys.Union(lastStored.Keys).ToArray())
+        {
+            var there = onDisk.TryGetValue(key, out var disk);
+            var before = lastStored.TryGetValue(key, out var known);
+            if (there == before && (!there || disk.Equals(known)))
+                continue;
+            if (!changedHere.Contains(key))
+            {
+                if (there)
+                    values[key] = disk;
+                else
+                    values.Remove(key);
+            }
+            else if (there && highestWins.Contains(key) && disk.Kind == Kind.Int
+                && (!values.TryGetValue(key, out var mine) || mine.Kind != Kind.Int || (int)disk.Value > (int)mine.Value))
+                values[key] = disk;
+        }
+    }
+
+    private void Load()
+    {
+        var files = Files.Layer;
+        try
+        {
+            if (files.DirectoryExists(path!))
+            {
+                MoveAside("it is a folder, not a file", directory: true);
+                return;
+            }
+            if (!files.FileExists(path!))
+                return;
+        }
+        catch (Exception error) when (Files.IsFailure(error))
+        {
+            CannotRead(error);
+            return;
+        }
+        byte[] bytes;
+        try
+        {
+            bytes = files.ReadAllBytes(path!);
+        }
+        catch (Exception error) when (Files.IsFailure(error))
+        {
+            CannotRead(error);
+            return;
+        }
+        var (entries, problems) = Parse(bytes);
+        values = entries;
+        if (problems.Count == 0)
+        {
+            lastStored = new(entries, StringComparer.Ordinal);
+            return;
+        }
+        MoveAside(string.Join("; ", problems.Take(5)), directory: false);
+        // The good entries go back in place of the file moved aside.
+        foreach (var key in values.Keys)
+            changedHere.Add(key);
+        if (values.Count > 0)
+            Save();
+    }
+
+    private void CannotRead(Exception error)
+    {
+        readOnly = true;
+        Log.Error($"Preferences in {path} cannot be read ({error.Message}); defaults apply and the file is not written over.");
+        ProgressAlert.Report("the preferences file cannot be read.");
+    }
+
+    private void MoveAside(string reason, bool directory)
+    {
+        var aside = $"{path}.corrupt-{WallClock.UtcNow:yyyyMMdd-HHmmss}";
+        try
+        {
+            if (directory)
+                Files.Layer.MoveDirectory(path!, aside);
+            else
+                Files.Layer.Move(path!, aside);
+            Log.Warning($"Preferences in {path} could not be understood ({reason}); moved to {aside}, defaults apply where needed.");
+        }
+        catch (Exception error) when (Files.IsFailure(error))
+        {
+            Log.Warning($"Preferences in {path} could not be understood ({reason}) and cannot be moved aside ({error.Message}); defaults apply where needed.");
+            if (directory)
+                readOnly = true;
+        }
+    }
+
+    /// <summary>The entries that can be understood, and what was wrong with the rest.</summary>
+    private static (Dictionary<string, Entry> entries, List<string> problems) Parse(byte[] bytes)
+    {
+        var entries = new Dictionary<string, Entry>(StringComparer.Ordinal);
+        var problems = new List<string>();
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                problems.Add("the file is not a JSON object");
+                return (entries, problems);
+            }
+            foreach (var property in doc.RootElement.EnumerateObject())
+            {
+                if (entries.ContainsKey(property.Name))
+                    problems.Add($"key '{property.Name}' appears more than once");
+                if (ParseEntry(property.Value) is { } entry)
+                    entries[property.Name] = entry;
+                else
+                    problems.Add($"bad entry for key '{property.Name}'");
+            }
+        }
+        catch (Exception error) when (error is JsonException or ArgumentException)
+        {
+            entries.Clear();
+            problems.Add(error.Message);
+        }
+        return (entries, problems);
+    }
+
+    private static Entry? ParseEntry(JsonElement element)
+    {
+        if (element.ValueKind != JsonValueKind.Object)
+            return null;
+        Entry? entry = null;
+        var count = 0;
+        foreach (var typed in element.EnumerateObject())
+        {
+            count++;
+            var raw = typed.Value;
+            entry = typed.Name switch
+            {
+                "int" when raw.ValueKind == JsonValueKind.Number && WholeInt(raw) is { } i => new Entry(Kind.Int, i),
+                "float" when raw.ValueKind == JsonValueKind.Number && raw.TryGetDouble(out var d) && float.IsFinite((float)d) => new Entry(Kind.Float, (float)d),
+                "string" when raw.ValueKind == JsonValueKind.String => new Entry(Kind.String, raw.GetString()!),
+                _ => null,
+            };
+        }
+        return count == 1 ? entry : null;
+    }
+
+    private static int? WholeInt(JsonElement raw)
+    {
+        if (raw.TryGetInt32(out var i))
+            return i;
+        return raw.TryGetDouble(out var d) && d == Math.Floor(d) && d >= int.MinValue && d <= int.MaxValue ? (int)d : null;
+    }
+
+    private static string Serialize(Dictionary<string, Entry> entries)
+    {
         var root = new JsonObject();
-        foreach (var (key, (kind, value)) in values)
+        foreach (var (key, (kind, value)) in entries)
             root[key] = kind switch
             {
                 Kind.Int => new JsonObject { ["int"] = (int)value },
                 Kind.Float => new JsonObject { ["float"] = (float)value },
                 _ => new JsonObject { ["string"] = (string)value },
             };
-        try
-        {
-            AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-        }
-        catch (IOException error)
-        {
-            Log.Error($"Preferences could not be written to {path}: {error.Message}");
-        }
-    }
-
-    private void Load()
-    {
-        if (path is null || !File.Exists(path))
-            return;
-        try
-        {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new JsonException("the file is not a JSON object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject entry || entry.Count != 1)
-                    throw new JsonException($"bad entry for key '{key}'");
-                var (kind, raw) = entry.First();
-                values[key] = kind switch
-                {
-                    "int" => (Kind.Int, raw!.GetValue<int>()),
-                    "float" => (Kind.Float, raw!.GetValue<float>()),
-                    "string" => (Kind.String, raw!.GetValue<string>()),
-                    _ => throw new JsonException($"unknown type '{kind}' for key '{key}'"),
-                };
-            }
-        }
-        catch (Exception error) when (error is JsonException or InvalidOperationException or FormatException or IOException)
-        {
-            values.Clear();
-            var aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMddHHmmss}";
-            try { File.Move(path, aside, overwrite: true); }
-            catch (IOException) { }
-            Log.Warning($"Preferences in {path} were unreadable ({error.Message}); moved to {aside}, defaults apply.");
-        }
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
     }
 }
 

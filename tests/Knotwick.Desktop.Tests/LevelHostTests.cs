@@ -56,8 +56,8 @@ public sealed class LevelHostTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         using var image = SKBitmap.Decode(file);
         Assert.NotNull(image);
-        var columns = Math.Min(6, levels);
-        var rows = (levels + 5) / 6;
+        var columns = Math.Min(LevelGallery.Columns, levels);
+        var rows = (levels + LevelGallery.Columns - 1) / LevelGallery.Columns;
         Assert.Equal((12 + columns * 228, 12 + rows * 396), (image.Width, image.Height));
         Assert.True(DistinctColours(image) > 50, $"The gallery looks blank.\n{run}");
     }

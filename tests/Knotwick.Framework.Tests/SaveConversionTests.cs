@@ -53,7 +53,8 @@ public sealed class SaveConversionTests : IDisposable
         folder.Manager(new SaveTestGame(), newest: 1).Load();
 
         folder.AssertLogged(LogLevel.Error, "Failed to load from save version 0");
-        Assert.Equal(["Save0"], SaveTestFolder.Files());
+        Assert.Equal("{ broken"u8.ToArray(), SaveTestFolder.AsideBytes("Save0"));
+        Assert.Empty(SaveTestFolder.Files());
     }
 
     [Theory]

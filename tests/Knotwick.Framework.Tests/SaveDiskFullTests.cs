@@ -60,4 +60,31 @@ public sealed class SaveDiskFullTests : IDisposable
         folder.AssertLogged(LogLevel.Error, message);
         Assert.Null(game.FirstLoad);
     }
+
+    public static TheoryData<string, string> DeniedOperations => new()
+    {
+        { "read", "Save0" },
+        { "create", ".tmp" },
+        { "move", "Save0" },
+        { "delete", "Save0-Recovery" },
+        { "delete", "Save0-backup" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DeniedOperations))]
+    public void Missing_rights_are_a_failed_operation_never_a_fault(string operation, string pathEnd)
+    {
+        folder.StoreVersion(0, new SaveTestGame { Coins = 1 });
+        var game = new SaveTestGame { Coins = 2 };
+        using (new FaultyFiles().Fail(operation, pathEnd, () => new UnauthorizedAccessException("Access to the path is denied.")))
+        {
+            var manager = folder.Manager(game);
+            manager.Load();
+            manager.Save();
+            _ = manager.NeedRecoverFromCorruptedSave;
+        }
+
+        // A file that could not be read is not written over with a game that never saw it.
+        Assert.Equal(1, SaveFile.Load<SaveTestRootV0>("Save0", SaveTestSettings.Encrypted).Wallet!.Coins);
+    }
 }

@@ -85,7 +85,7 @@ public sealed class SaveManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void A_damaged_file_is_a_logged_load_failure_that_keeps_the_file_and_the_game_running(string damage, Func<byte[], byte[]> spoil)
+    public void A_damaged_file_is_a_logged_load_failure_that_moves_the_file_aside_and_keeps_the_game_running(string damage, Func<byte[], byte[]> spoil)
     {
         folder.StoreVersion(0, new SaveTestGame { Coins = 10 });
         var path = SaveTestFolder.PathOf("Save0");
@@ -99,7 +99,8 @@ public sealed class SaveManagerTests : IDisposable
         folder.AssertLogged(LogLevel.Error, "Cannot load data. Please contact us for support!");
         folder.AssertLogged(LogLevel.Error, "Failed to load from save version 0");
         Assert.Null(game.FirstLoad);
-        Assert.True(spoilt.SequenceEqual(File.ReadAllBytes(path)), $"{damage}: the damaged file was changed");
+        Assert.True(spoilt.SequenceEqual(SaveTestFolder.AsideBytes("Save0")), $"{damage}: the damaged file was not kept aside");
+        Assert.Empty(SaveTestFolder.Files());
     }
 
     [Fact]

@@ -48,7 +48,12 @@ public sealed class SaveTestFolder : IDisposable
     public static string PathOf(string identifier) =>
         Path.Combine(Directory.CreateDirectory(SaveFileSettings.DefaultBasePath).FullName, identifier);
 
-    public static IReadOnlyList<string> Files() => SaveFile.List();
+    /// <summary>The save files, without those put aside as damaged.</summary>
+    public static IReadOnlyList<string> Files() => [.. SaveFile.List().Where(name => !name.Contains("-corrupt-", StringComparison.Ordinal))];
+
+    /// <summary>The content of the one file put aside as damaged from the identifier.</summary>
+    public static byte[] AsideBytes(string identifier) =>
+        File.ReadAllBytes(PathOf(Assert.Single(SaveFile.List(), name => name.StartsWith(identifier + "-corrupt-", StringComparison.Ordinal))));
 
     /// <summary>Writes a version file of the game's data, as a game of that version would have.</summary>
     public void StoreVersion(int version, SaveTestGame data)

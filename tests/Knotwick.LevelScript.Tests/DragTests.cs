@@ -110,6 +110,26 @@ public sealed class DragTests : LevelFixture
         Assert.Equal(new Vector3(2, 2, 1), drag.Sprite.Transform.LocalScale);
     }
 
+    [Theory]
+    [InlineData(3f, true)]
+    [InlineData(5f, false)]
+    public void The_carried_header_paints_above_the_level_and_gets_its_own_order_back_when_dropped_or_returned(float dropX, bool lands)
+    {
+        var zone = Zone(new Vector3(3, 0, 0));
+        var drag = MakeDraggable(zone, Vector2.Zero);
+        var look = drag.Header.GetComponent<SpriteRenderer>()!;
+        look.SortingOrder = 40;
+        Run(drag.Action);
+
+        Press(0, 0);
+        Assert.Equal(BaseHeaderGraphic.CarriedSortingOrder, look.SortingOrder);
+        MoveTo(dropX, 0);
+        Release();
+
+        Assert.Equal(lands, drag.Action.IsComplete);
+        Assert.Equal(40, look.SortingOrder);
+    }
+
     [Fact]
     public void Switching_the_target_off_while_held_freezes_the_last_test()
     {

@@ -67,4 +67,36 @@ public sealed class NotificationTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "n.json"), "{not json");
         Assert.Empty(NewService().Scheduled);
     }
+
+    private const string Good = """{"Id":3,"ChannelId":"default","Title":"T","Text":"X","IntentData":"","FireTime":"2030-01-01T20:00:00","RepeatInterval":null}""";
+
+    [Theory]
+    [InlineData("""{"Scheduled":[null]}""", 0)]
+    [InlineData("""{"Scheduled":[null,GOOD]}""", 1)]
+    [InlineData("""{"Scheduled":[{"Id":"x"},GOOD,7]}""", 1)]
+    [InlineData("""{"Scheduled":[{"Id":4}]}""", 0)]
+    [InlineData("""{"Scheduled":null}""", 0)]
+    [InlineData("""{"Scheduled":{}}""", 0)]
+    [InlineData("""[GOOD]""", 0)]
+    public void Bad_entries_are_skipped_and_the_file_is_moved_aside(string content, int kept)
+    {
+        File.WriteAllText(Path.Combine(folder, "n.json"), content.Replace("GOOD", Good));
+
+        var service = NewService();
+
+        Assert.Equal(kept, service.Scheduled.Count);
+        Assert.Single(Directory.GetFiles(folder, "n.json.corrupt-*"));
+        Assert.Equal(kept, NewService().Scheduled.Count);
+    }
+
+    [Fact]
+    public void A_store_that_is_a_folder_starts_empty_and_saving_fails_quietly()
+    {
+        Directory.CreateDirectory(Path.Combine(folder, "n.json"));
+
+        var service = NewService();
+        new AndroidNotifier(service).SendNotification(new NotificationRequest(1).SetFireTime(new DateTime(2030, 1, 1)));
+
+        Assert.Single(service.Scheduled);
+    }
 }

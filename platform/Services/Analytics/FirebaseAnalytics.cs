@@ -19,7 +19,7 @@ public static class FirebaseAnalytics
             lock (gate)
                 File.AppendAllText(UserData.PathOf("analytics.jsonl"), line + "\n");
         }
-        catch (IOException error)
+        catch (Exception error) when (Files.IsFailure(error))
         {
             Log.Warning($"Analytics event {name} could not be written: {error.Message}");
         }

@@ -116,22 +116,81 @@ public sealed class LocalNotificationService : IFrameSystem
         if (storePath is null)
             return;
         try { AtomicFile.WriteAllText(storePath, JsonSerializer.Serialize(new Stored([.. scheduled.Values]))); }
-        catch (IOException error) { Log.Error($"Notifications could not be saved: {error.Message}"); }
+        catch (Exception error) when (Files.IsFailure(error)) { Log.Error($"Notifications could not be saved to {storePath}: {error.Message}"); }
     }
 
+    /// <summary>The stored notifications; bad entries are skipped, and a file with any is moved aside with a dated name.</summary>
     private void Load()
     {
-        if (storePath is null || !File.Exists(storePath))
+        if (storePath is null)
             return;
+        byte[] bytes;
         try
         {
-            var stored = JsonSerializer.Deserialize<Stored>(File.ReadAllText(storePath));
-            foreach (var n in stored?.Scheduled ?? [])
-                scheduled[n.Id] = n;
+            if (!Files.Layer.FileExists(storePath))
+                return;
+            bytes = Files.Layer.ReadAllBytes(storePath);
         }
-        catch (Exception error) when (error is JsonException or IOException or NotSupportedException)
+        catch (Exception error) when (Files.IsFailure(error))
         {
-            Log.Warning($"Scheduled notifications in {storePath} were unreadable ({error.Message}); starting with none.");
+            Log.Error($"Scheduled notifications in {storePath} cannot be read ({error.Message}); starting with none.");
+            return;
         }
+        var problems = new List<string>();
+        try
+        {
+            using var doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object
+                || !doc.RootElement.TryGetProperty(nameof(Stored.Scheduled), out var list)
+                || list.ValueKind != JsonValueKind.Array)
+                problems.Add("no list of scheduled notifications");
+            else
+            {
+                var index = 0;
+                foreach (var element in list.EnumerateArray())
+                {
+                    if (ParseEntry(element) is { } n)
+                        scheduled[n.Id] = n;
+                    else
+                        problems.Add($"entry {index} is not a notification");
+                    index++;
+                }
+            }
+        }
+        catch (Exception error) when (error is JsonException or ArgumentException)
+        {
+            problems.Add(error.Message);
+        }
+        if (problems.Count > 0)
+            MoveAside(string.Join("; ", problems.Take(5)));
+    }
+
+    private static ScheduledNotification? ParseEntry(JsonElement element)
+    {
+        try
+        {
+            var n = element.Deserialize<ScheduledNotification>();
+            return n is { ChannelId: not null, Title: not null, Text: not null, IntentData: not null } ? n : null;
+        }
+        catch (Exception error) when (error is JsonException or NotSupportedException or ArgumentException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private void MoveAside(string reason)
+    {
+        var aside = $"{storePath}.corrupt-{WallClock.UtcNow:yyyyMMdd-HHmmss}";
+        try
+        {
+            Files.Layer.Move(storePath!, aside);
+            Log.Warning($"Scheduled notifications in {storePath} could not all be understood ({reason}); moved to {aside}, the good ones are kept.");
+        }
+        catch (Exception error) when (Files.IsFailure(error))
+        {
+            Log.Warning($"Scheduled notifications in {storePath} could not all be understood ({reason}) and cannot be moved aside: {error.Message}");
+        }
+        if (scheduled.Count > 0)
+            Save();
     }
 }
