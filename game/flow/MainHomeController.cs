@@ -61,16 +61,8 @@ public sealed class MainHomeController : Behaviour
         view.OnClickVibrateAction += SetVibrate;
         view.OnClickSoundAction += SetSound;
         view.OnClickMusicAction += SetMusic;
-        if (AdAdapter is not null)
-        {
-            AdAdapter.Interstitial.OnShowSucceeded += OnInterstitialShown;
-            AdAdapter.Interstitial.OnClosed += OnInterstitialClosed;
-            AdAdapter.Interstitial.OnShowFailed += OnInterstitialFailed;
-            AdAdapter.RewardVideo.OnVideoOpened += OnAdOpened;
-            AdAdapter.RewardVideo.OnVideoClosed += OnRewardVideoClosed;
-            AdAdapter.RewardVideo.OnShowFailed += OnRewardVideoFailed;
-            AdAdapter.RewardVideo.OnRewarded += OnHintGranted;
-        }
+        SubscribeAds();
+        AppContext.AdsInitialized += OnAdsJoined;
         Messenger.AddListener(EventKey.LevelComplete, OnLevelComplete);
         Messenger.AddListener(EventKey.StopPlaying, OnStopPlaying);
         Messenger.AddListener(EventKey.HintComplete, OnHintComplete);
@@ -88,20 +80,60 @@ public sealed class MainHomeController : Behaviour
             view.OnClickSoundAction -= SetSound;
             view.OnClickMusicAction -= SetMusic;
         }
-        if (AdAdapter is not null)
-        {
-            AdAdapter.Interstitial.OnShowSucceeded -= OnInterstitialShown;
-            AdAdapter.Interstitial.OnClosed -= OnInterstitialClosed;
-            AdAdapter.Interstitial.OnShowFailed -= OnInterstitialFailed;
-            AdAdapter.RewardVideo.OnVideoOpened -= OnAdOpened;
-            AdAdapter.RewardVideo.OnVideoClosed -= OnRewardVideoClosed;
-            AdAdapter.RewardVideo.OnShowFailed -= OnRewardVideoFailed;
-            AdAdapter.RewardVideo.OnRewarded -= OnHintGranted;
-        }
+        UnsubscribeAds();
+        if (Context.Instance is { } context)
+            context.AdsInitialized -= OnAdsJoined;
         Messenger.RemoveListener(EventKey.LevelComplete, OnLevelComplete);
         Messenger.RemoveListener(EventKey.StopPlaying, OnStopPlaying);
         Messenger.RemoveListener(EventKey.HintComplete, OnHintComplete);
         StopHintHighlight();
+    }
+
+    // ---- ads ----
+
+    // The format adapters this controller listens to: those in place when it started, or when the ad SDK joined later.
+    private IInterstitialAdapter? interstitial;
+    private IRewardVideoAdapter? rewardVideo;
+
+    private void SubscribeAds()
+    {
+        if (AdAdapter is null)
+            return;
+        interstitial = AdAdapter.Interstitial;
+        rewardVideo = AdAdapter.RewardVideo;
+        interstitial.OnShowSucceeded += OnInterstitialShown;
+        interstitial.OnClosed += OnInterstitialClosed;
+        interstitial.OnShowFailed += OnInterstitialFailed;
+        rewardVideo.OnVideoOpened += OnAdOpened;
+        rewardVideo.OnVideoClosed += OnRewardVideoClosed;
+        rewardVideo.OnShowFailed += OnRewardVideoFailed;
+        rewardVideo.OnRewarded += OnHintGranted;
+    }
+
+    private void UnsubscribeAds()
+    {
+        if (interstitial is not null)
+        {
+            interstitial.OnShowSucceeded -= OnInterstitialShown;
+            interstitial.OnClosed -= OnInterstitialClosed;
+            interstitial.OnShowFailed -= OnInterstitialFailed;
+        }
+        if (rewardVideo is not null)
+        {
+            rewardVideo.OnVideoOpened -= OnAdOpened;
+            rewardVideo.OnVideoClosed -= OnRewardVideoClosed;
+            rewardVideo.OnShowFailed -= OnRewardVideoFailed;
+            rewardVideo.OnRewarded -= OnHintGranted;
+        }
+        interstitial = null;
+        rewardVideo = null;
+    }
+
+    private void OnAdsJoined()
+    {
+        UnsubscribeAds();
+        AdAdapter = AppContext.AdAdapter;
+        SubscribeAds();
     }
 
     // ---- levels ----
