@@ -170,6 +170,15 @@ public sealed class MainHomeController : Behaviour
         if (levelLoader is null || levelLoader.Status != LoadStatus.Succeeded || template is null)
         {
             Log.Error("levelLoader.Status " + (levelLoader?.Status ?? LoadStatus.Failed));
+            if (NextPlayableAfterBroken(levelLoader) is { } skipTo)
+            {
+                DataManager.CurrentLevel = skipTo;
+                var nextKey = KeyOf(skipTo);
+                SetLevelUI(nextKey);
+                nextLevelLoader = Load(nextKey);
+                await StartLevel();
+                return;
+            }
             DataManager.CurrentLevel = DataManager.CurrentLevel - 1;
             ConfirmBox.Setup()?.AddMessageOK("Message", LocalizeIds.UpdateLatestVersion.Localize(), () => ReloadCurrentLevel().Forget());
             return;
@@ -202,6 +211,26 @@ public sealed class MainHomeController : Behaviour
         }
     }
 
+    /// <summary>
+    /// When the level's content exists but does not load (a damaged file), the next level number of the
+    /// catalogue with content, so the player is not stranded; none for content that is missing altogether
+    /// (the update message is for that) or when no later level has content.
+    /// </summary>
+    private static int? NextPlayableAfterBroken(AssetHandle<Template>? failed)
+    {
+        if (failed is null || !Assets.Exists<Template>(failed.Key))
+            return null;
+        var level = DataManager.CurrentLevel;
+        int? next = null;
+        foreach (var row in Levels)
+            if (int.TryParse(row.Id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && id > level
+                && (next is null || id < next) && LevelCatalogue.IsPlayable(row))
+                next = id;
+        if (next is not null)
+            Log.Error($"Level {level} ({failed.Key}) exists but cannot be loaded ({failed.OperationException?.Message}); the player goes on to level {next}.");
+        return next;
+    }
+
     private async Task WatchPreload(AssetHandle<Template> preload)
     {
         var result = await preload.Task;
@@ -221,7 +250,7 @@ public sealed class MainHomeController : Behaviour
             DataManager.CurrentLevel = last;
             ConfirmBox.Setup()?.AddMessageOK("Message", LocalizeIds.UpdateLatestVersion.Localize(), () => PlayNextLevel().Forget());
         }
-        else if (isLoadNextLevelSuccess)
+        else if (isLoadNextLevelSuccess || NextLevelIsBroken())
         {
             DataManager.CurrentLevel += 1;
             View.SetDefaultUI();
@@ -230,6 +259,9 @@ public sealed class MainHomeController : Behaviour
         else
             ConfirmBox.Setup()?.AddMessageOK("Message", LocalizeIds.UpdateLatestVersion.Localize(), () => ReloadCurrentLevel().Forget());
     }
+
+    /// <summary>The preloaded next level has content that failed to load: going on to it skips it.</summary>
+    private bool NextLevelIsBroken() => nextLevelLoader is { Status: LoadStatus.Failed } preload && Assets.Exists<Template>(preload.Key);
 
     private async Task PlayNextLevel()
     {
