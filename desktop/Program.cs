@@ -49,8 +49,8 @@ public static class Program
 
     private static int RunHeadless(HostOptions options)
     {
-        if (!TryStartSession(() => HostSession.Start(options), out var session))
-            return 1;
+        if (!TryStartSession(() => HostSession.Start(options), out var session, out var failure))
+            return failure;
         using (session)
         {
             using var runtime = new Runtime(new FixedStepClock());
@@ -76,11 +76,11 @@ public static class Program
         var firstFrame = Task.Run(() => EngineAndFirstFrame(options, starting));
         var window = new WindowHost(options, fonts);
         var opened = window.Open();
-        var (runtime, session, sceneOpened) = firstFrame.GetAwaiter().GetResult();
+        var (runtime, session, sceneOpened, failure) = firstFrame.GetAwaiter().GetResult();
         using (runtime)
         {
             if (session is null)
-                return opened ? window.Close(1) : 1;
+                return opened ? window.Close(failure) : failure;
             using (session)
             {
                 if (!opened)
@@ -100,20 +100,20 @@ public static class Program
     }
 
     /// <summary>The engine, the session, then the scene opened and its first frame stepped at the window's starting size.</summary>
-    private static (Runtime runtime, HostSession? session, bool sceneOpened) EngineAndFirstFrame(HostOptions options, Task<HostSession> starting)
+    private static (Runtime runtime, HostSession? session, bool sceneOpened, int failure) EngineAndFirstFrame(HostOptions options, Task<HostSession> starting)
     {
         var runtime = new Runtime(options.ScreenshotFile is null ? new RealClock() : new FixedStepClock());
-        if (!TryStartSession(() => starting.GetAwaiter().GetResult(), out var session))
-            return (runtime, null, false);
+        if (!TryStartSession(() => starting.GetAwaiter().GetResult(), out var session, out var failure))
+            return (runtime, null, false, failure);
         if (options.GalleryFile is not null)
-            return (runtime, session, true);
+            return (runtime, session, true, 0);
         var viewport = Letterbox.Fit(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         Screen.Width = viewport.Width;
         Screen.Height = viewport.Height;
         if (!OpenScene(options))
-            return (runtime, session, false);
+            return (runtime, session, false, 0);
         runtime.Step();
-        return (runtime, session, true);
+        return (runtime, session, true, 0);
     }
 
     /// <summary>With --autoplay, the player that follows the levels' hints, reporting to the console.</summary>
@@ -126,19 +126,29 @@ public static class Program
         return autoplayer;
     }
 
-    private static bool TryStartSession(Func<HostSession> start, out HostSession session)
+    /// <summary>Exit code when another copy of the game runs with the same data folder.</summary>
+    public const int DataFolderInUseExitCode = 3;
+
+    private static bool TryStartSession(Func<HostSession> start, out HostSession session, out int failure)
     {
+        session = null!;
         try
         {
             session = start();
+            failure = 0;
             return true;
+        }
+        catch (DataFolderInUseException error)
+        {
+            Console.Error.WriteLine(error.Message);
+            failure = DataFolderInUseExitCode;
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException or ArgumentException)
         {
             Console.Error.WriteLine($"The user data folder cannot be used: {error.Message}");
-            session = null!;
-            return false;
+            failure = 1;
         }
+        return false;
     }
 
     private static bool OpenScene(HostOptions options)

@@ -9,16 +9,23 @@ public sealed class HostSession : IDisposable
     public const string LogFileName = "knotwick.log";
     public const string PreferencesFileName = "prefs.json";
 
+    private readonly DataFolderLock folderLock;
     private readonly FileLogSink? fileLog;
 
-    private HostSession(FileLogSink? fileLog) => this.fileLog = fileLog;
+    private HostSession(DataFolderLock folderLock, FileLogSink? fileLog)
+    {
+        this.folderLock = folderLock;
+        this.fileLog = fileLog;
+    }
 
+    /// <exception cref="DataFolderInUseException">Another copy of the game runs with the data folder.</exception>
     /// <exception cref="IOException">The user data folder cannot be made.</exception>
     /// <exception cref="UnauthorizedAccessException">The same, for lack of rights.</exception>
     public static HostSession Start(HostOptions options)
     {
         if (options.DataDirectory is not null)
             UserData.Folder = options.DataDirectory;
+        var folderLock = DataFolderLock.Take(UserData.EnsureFolder());
         var logPath = UserData.PathOf(LogFileName);
         FileLogSink? fileLog = null;
         try
@@ -28,18 +35,18 @@ public sealed class HostSession : IDisposable
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            // Another copy of the game may hold it; the console still gets everything.
             Log.Warning($"The log file {logPath} cannot be written ({error.Message}); logging to the console only.");
         }
-        Prefs.Store = new PreferenceStore(UserData.PathOf(PreferencesFileName));
+        Prefs.Store = new PreferenceStore(UserData.PathOf(PreferencesFileName), highestWins: [DataManager.CurrentLevelKey]);
         Application.UrlOpener = DesktopUrls.Open;
         LocalNotificationService.Presenter = DesktopNotifications.Show;
-        return new HostSession(fileLog);
+        return new HostSession(folderLock, fileLog);
     }
 
     public void Dispose()
     {
         Log.SetSinks(new ConsoleLogSink());
         fileLog?.Dispose();
+        folderLock.Dispose();
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Input;
 using Raylib_cs;
 
@@ -6,7 +5,9 @@ namespace Knotwick.Desktop.Hosting;
 
 /// <summary>
 /// Turns the window's mouse into finger 0 (the window system turns touch screens into the mouse too) and
-/// its keys and typed characters into keyboard input, in the game area's pixels.
+/// its keys and typed characters into keyboard input. The window's input is sampled after every poll of
+/// its events, several times a frame, so nothing that happens between two frames is missed; the game gets
+/// it at the start of the next frame.
 /// </summary>
 public sealed class InputBridge
 {
@@ -18,55 +19,35 @@ public sealed class InputBridge
         (KeyboardKey.F1, Key.F1), (KeyboardKey.F2, Key.F2), (KeyboardKey.F3, Key.F3), (KeyboardKey.F4, Key.F4),
     ];
 
-    private bool pointerDown;
-    private Vector2 lastPosition;
+    private readonly PointerQueue pointer = new();
+    private readonly List<Key> keys = [];
+    private readonly List<int> characters = [];
 
-    public void Poll(Viewport viewport)
+    /// <summary>Records what the window's last event poll reported.</summary>
+    public void Sample()
     {
-        PollPointer(viewport);
-        PollKeys();
+        pointer.Sample(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        foreach (var (raylib, game) in Keys)
+            if (Raylib.IsKeyPressed(raylib) || Raylib.IsKeyPressedRepeat(raylib))
+                keys.Add(game);
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            characters.Add(c);
     }
 
-    private void PollPointer(Viewport viewport)
+    /// <summary>Hands everything sampled since the last frame to the game.</summary>
+    public void Apply(Viewport viewport)
     {
-        var touch = Touch.Current;
-        var window = Raylib.GetMousePosition();
-        var position = window - viewport.Origin;
-        if (!pointerDown)
-        {
-            // A press on the bars outside the game area is not a touch.
-            if (Raylib.IsMouseButtonPressed(MouseButton.Left) && viewport.Contains(window))
-            {
-                touch.Press(0, position);
-                pointerDown = true;
-            }
-        }
-        else if (!Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            touch.Release(0, position);
-            pointerDown = false;
-        }
-        else if (position != lastPosition)
-            touch.Move(0, position);
-        lastPosition = position;
+        pointer.Apply(viewport, Touch.Current);
+        var keyboard = Keyboard.Current;
+        foreach (var key in keys)
+            keyboard.ReportKey(key);
+        foreach (var c in characters)
+            if (System.Text.Rune.IsValid(c))
+                keyboard.ReportText(char.ConvertFromUtf32(c));
+        keys.Clear();
+        characters.Clear();
     }
 
     /// <summary>The window lost focus: a finger that was down is let go.</summary>
-    public void Cancel()
-    {
-        if (pointerDown)
-            Touch.Current.Release(0, lastPosition);
-        pointerDown = false;
-    }
-
-    private static void PollKeys()
-    {
-        var keyboard = Keyboard.Current;
-        foreach (var (raylib, game) in Keys)
-            if (Raylib.IsKeyPressed(raylib) || Raylib.IsKeyPressedRepeat(raylib))
-                keyboard.ReportKey(game);
-        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (System.Text.Rune.IsValid(c))
-                keyboard.ReportText(char.ConvertFromUtf32(c));
-    }
+    public void Cancel() => pointer.Cancel(Touch.Current);
 }

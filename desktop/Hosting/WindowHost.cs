@@ -82,20 +82,17 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
     {
         var input = new InputBridge();
         var events = new WindowEvents(runtime, input);
+        var pacer = new FramePacer();
         var drawList = DrawList.Current;
-        var frameRate = -1;
+        // The pacer waits for the frame rate itself, polling input while it waits; the window never sleeps.
+        Raylib.SetTargetFPS(0);
         for (var frame = 1; !Raylib.WindowShouldClose() && !Application.QuitRequested; frame++)
         {
-            if (Time.TargetFrameRate != frameRate)
-            {
-                frameRate = Time.TargetFrameRate;
-                Raylib.SetTargetFPS(Math.Max(0, frameRate));
-            }
             var viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Screen.Width = viewport.Width;
             Screen.Height = viewport.Height;
             events.Poll();
-            input.Poll(viewport);
+            input.Apply(viewport);
             if (frame > 1 || !firstFrameStepped)
                 runtime.Step();
             drawList.Collect();
@@ -104,7 +101,9 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
             painter.Paint(drawList, viewport);
             var last = frame == options.FrameLimit;
             var saved = !last || options.ScreenshotFile is not { } file || SaveScreenshot(file);
+            // Ending the frame also polls the window's events once.
             Raylib.EndDrawing();
+            input.Sample();
             painter.EndFrame();
             AudioDevice.Update();
 
@@ -116,6 +115,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
             }
             if (last)
                 return saved ? 0 : 1;
+            pacer.WaitForNextFrame(Time.TargetFrameRate, input.Sample);
         }
         return 0;
     }

@@ -40,4 +40,20 @@ public sealed class HostRunTests : IDisposable
         Assert.True(run.ExitCode == 1, run.ToString());
         Assert.Contains("The user data folder cannot be used", run.Errors);
     }
+
+    [Fact]
+    public void A_second_start_on_a_data_folder_in_use_says_so_and_exits_non_zero()
+    {
+        using (DataFolderLock.Take(data.Path))
+        {
+            var run = HostProcess.Run(window: false, "--headless", "--frames", "1", "--data-dir", data.Path);
+
+            Assert.True(run.ExitCode == Knotwick.Desktop.Program.DataFolderInUseExitCode, run.ToString());
+            Assert.Contains("already running with the data folder " + data.Path, run.Errors);
+            Assert.False(File.Exists(Path.Combine(data.Path, HostSession.LogFileName)), "the second start touched the first one's log");
+        }
+
+        var free = HostProcess.Run(window: false, "--headless", "--frames", "1", "--data-dir", data.Path);
+        Assert.True(free.ExitCode == 0, free.ToString());
+    }
 }

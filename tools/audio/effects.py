@@ -373,6 +373,17 @@ def sizzle():
     return normalise(hiss + crackles)
 
 
+def coo():
+    """A dove's soft "coo-COO-coo": three hooting notes, the middle one higher and longer."""
+    out = np.zeros(n_of(1.25))
+    for i, (st, d, hi) in enumerate(((0.0, 0.26, 400), (0.32, 0.42, 470), (0.82, 0.3, 380))):
+        f0 = ramp(d, (0, hi * 0.82), (0.25, hi), (0.75, hi * 0.97), (1, hi * 0.8))
+        hoot = glide_tone(f0, harmonics=lambda k: 1 / k ** 2.6, max_hz=2500)
+        hoot = formants(hoot + 0.03 * noise(d, 170 + i)[: len(f0)], [np.full(len(f0), 520.0), np.full(len(f0), 1100.0)], (140, 260), (1, 0.2))
+        place(out, hoot * ramp(d, (0, 0), (0.2, 1), (0.7, 0.85), (1, 0)) ** 1.5, st * SR)
+    return finish(out, 0.15, 0.2, 0.05)
+
+
 CLIPS = {
     "click_1.wav": click_1, "click_2.wav": click_2, "click_3.wav": click_3,
     "win_1.wav": win_1, "win_2.wav": win_2, "win_3.wav": win_3,
@@ -380,5 +391,5 @@ CLIPS = {
     "sparkle.wav": sparkle, "squeeze.wav": squeeze, "zip.wav": zip_, "splash.wav": splash, "munch.wav": munch,
     "snore.wav": snore, "meow.wav": meow, "bark.wav": bark, "cluck.wav": cluck, "tada.wav": tada,
     "cheer.wav": cheer, "thud.wav": thud, "squeak.wav": squeak, "click_shut.wav": click_shut, "unwrap.wav": unwrap,
-    "ring.wav": ring, "sizzle.wav": sizzle,
+    "ring.wav": ring, "sizzle.wav": sizzle, "coo.wav": coo,
 }
