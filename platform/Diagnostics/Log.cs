@@ -70,11 +70,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private StreamWriter? writer;
     private bool failing;
 
+    private readonly long cap;
+    private long written;
+
+    /// <param name="cap">Past this many bytes the file becomes path + ".1" (replacing an older one) and a new one starts.</param>
     /// <exception cref="IOException">The file cannot be made.</exception>
     /// <exception cref="UnauthorizedAccessException">The same, for lack of rights.</exception>
-    public FileLogSink(string path)
+    public FileLogSink(string path, long cap = long.MaxValue)
     {
         this.path = path;
+        this.cap = cap;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         writer = Open(Files.Layer.Create(path));
     }
@@ -88,9 +93,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             try
             {
+                if (written >= cap)
+                    Rotate();
                 writer ??= Open(Files.Layer.OpenAppend(path));
-                writer.WriteLine($"{DateTime.UtcNow:O} {level,-9} {message}");
+                var line = $"{DateTime.UtcNow:O} {level,-9} {message}";
+                writer.WriteLine(line);
                 writer.Flush();
+                written += line.Length + 1;
                 failing = false;
             }
             catch (Exception error) when (Files.IsFailure(error))
@@ -108,6 +117,21 @@ public sealed class FileLogSink : ILogSink, IDisposable
     }
 
     private static StreamWriter Open(Stream stream) => new(stream);
+
+    private void Rotate()
+    {
+        Drop();
+        written = 0;
+        try
+        {
+            Files.Layer.Move(path, path + ".1");
+            writer = Open(Files.Layer.Create(path));
+        }
+        catch (Exception error) when (Files.IsFailure(error))
+        {
+            // Not rotated: the lines go on into the one file.
+        }
+    }
 
     // A writer whose write failed may hold part of a line; it goes, and the next line opens the file again.
     private void Drop()

@@ -65,4 +65,17 @@ public sealed class LogFileTests : IDisposable
 
         Assert.Equal(["level 26 complete"], seen);
     }
+
+    [Fact]
+    public void The_log_rotates_at_its_cap_so_a_run_keeps_at_most_two_files_of_about_the_cap()
+    {
+        using (var sink = new FileLogSink(LogPath, cap: 1000))
+            for (var i = 0; i < 200; i++)
+                sink.Write(LogLevel.Info, $"line {i} " + new string('x', 40));
+
+        Assert.InRange(new FileInfo(LogPath).Length, 1, 1100);
+        Assert.InRange(new FileInfo(LogPath + ".1").Length, 1000, 1100);
+        Assert.EndsWith("line 199 " + new string('x', 40), File.ReadAllLines(LogPath)[^1]);
+        Assert.Equal(["knotwick.log", "knotwick.log.1"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+    }
 }
