@@ -38,10 +38,14 @@ public static class Log
             Emit(level, message);
     }
 
+    // Logging never throws: a sink that fails (a full disk, a closed console) loses the line, nothing else.
     private static void Emit(LogLevel level, string message)
     {
         foreach (var sink in sinks)
-            sink.Write(level, message);
+        {
+            try { sink.Write(level, message); }
+            catch (Exception error) when (Files.IsFailure(error) || error is ObjectDisposedException) { }
+        }
         MessageLogged?.Invoke(level, message);
     }
 }
@@ -55,22 +59,85 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends to a log file; the file is truncated once when the sink is made.</summary>
+/// <summary>
+/// Writes a log file, truncated once when the sink is made. A write that fails (a full disk) is dropped
+/// and the sink tries again with the next line; it never throws.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer;
+    private readonly object gate = new();
+    private readonly string path;
+    private StreamWriter? writer;
+    private bool failing;
 
-    public FileLogSink(string path)
+    private readonly long cap;
+    private long written;
+
+    /// <param name="cap">Past this many bytes the file becomes path + ".1" (replacing an older one) and a new one starts.</param>
+    /// <exception cref="IOException">The file cannot be made.</exception>
+    /// <exception cref="UnauthorizedAccessException">The same, for lack of rights.</exception>
+    public FileLogSink(string path, long cap = long.MaxValue)
     {
+        this.path = path;
+        this.cap = cap;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        writer = new StreamWriter(path, append: false) { AutoFlush = true };
+        writer = Open(Files.Layer.Create(path));
     }
+
+    /// <summary>True while lines are being lost.</summary>
+    public bool IsFailing => failing;
 
     public void Write(LogLevel level, string message)
     {
-        lock (writer)
-            writer.WriteLine($"{DateTime.UtcNow:O} {level,-9} {message}");
+        lock (gate)
+        {
+            try
+            {
+                if (written >= cap)
+                    Rotate();
+                writer ??= Open(Files.Layer.OpenAppend(path));
+                var line = $"{DateTime.UtcNow:O} {level,-9} {message}";
+                writer.WriteLine(line);
+                writer.Flush();
+                written += line.Length + 1;
+                failing = false;
+            }
+            catch (Exception error) when (Files.IsFailure(error))
+            {
+                failing = true;
+                Drop();
+            }
+        }
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        lock (gate)
+            Drop();
+    }
+
+    private static StreamWriter Open(Stream stream) => new(stream);
+
+    private void Rotate()
+    {
+        Drop();
+        written = 0;
+        try
+        {
+            Files.Layer.Move(path, path + ".1");
+            writer = Open(Files.Layer.Create(path));
+        }
+        catch (Exception error) when (Files.IsFailure(error))
+        {
+            // Not rotated: the lines go on into the one file.
+        }
+    }
+
+    // A writer whose write failed may hold part of a line; it goes, and the next line opens the file again.
+    private void Drop()
+    {
+        try { writer?.Dispose(); }
+        catch (Exception error) when (Files.IsFailure(error)) { }
+        writer = null;
+    }
 }
