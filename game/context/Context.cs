@@ -3,6 +3,7 @@ using System.Globalization;
 using Engine;
 using Engine.Content;
 using Engine.Services.Attribution;
+using Engine.Services.RemoteConfig;
 using Osprey.Ads.Adapters;
 using Osprey.Ads.Adapters.Extensions.Requests;
 using Osprey.Ads.Adapters.Extensions.Tracking;
@@ -50,6 +51,17 @@ public sealed class Context : SingletonBehaviour<Context>
     public DialogManager? DialogManager => dialogManager;
     public bool IsAdsInitialized { get; private set; }
     public bool IsInitialized { get; private set; }
+
+    /// <summary>How long start-up waits for an outside service (configuration fetch, ad SDK) before going on without it.</summary>
+    public const float ServiceWaitSeconds = 3f;
+
+    /// <summary>Start-up is done and the ads are ready, or waited for long enough: the play screen may open.</summary>
+    public bool IsReadyToPlay => IsInitialized && (IsAdsInitialized || adsWaitOver);
+
+    /// <summary>Raised when the ad SDK reports ready, with the format adapters in place (possibly after the play screen opened).</summary>
+    public event Action? AdsInitialized;
+
+    private bool adsWaitOver;
     public bool CanShowForceAd { get; private set; }
     public float CappingTimeInterstitial => cappingTimeInterstitial;
     public DateTime SessionStartTime => sessionStartTime;
@@ -70,7 +82,10 @@ public sealed class Context : SingletonBehaviour<Context>
         localizeAsset?.Init();
         ServiceLocator.Register<ILocalizationService>(localizeAsset is null ? new NullLocalizationService() : new LocalizationService(localizeAsset));
         Tracker = new NullTracker();
-        RemoteConfig = new FirebaseConfigProvider(new PlayPrefCache());
+        var provider = new FirebaseConfigProvider(new PlayPrefCache());
+        provider.SetCheck("levels", LevelCatalogue.HasPlayableRow);
+        provider.SetCheck("ads_interval", IsInterstitialInterval);
+        RemoteConfig = provider;
 
         var blueprint = new ConfigBlueprint();
         blueprint.SetString("rate_levels", "5,15")
@@ -83,13 +98,16 @@ public sealed class Context : SingletonBehaviour<Context>
         RateConfig.ParseConfig("5,15");
         cappingTimeInterstitial = RemoteConfig.GetValue("ads_interval").Int;
         RemoteConfig.OnFetchSuccess += LogFetchedValues;
-        await RemoteConfig.Fetch();
+        // A slow fetch goes on without holding up the start; what it brings is cached for the next run.
+        var fetch = RemoteConfig.Fetch();
+        if (await FrameTask.WhenAny(fetch, FrameTask.DelaySeconds(ServiceWaitSeconds, ignoreTimeScale: true)) != 0)
+            Log.Warning($"The remote configuration did not answer within {ServiceWaitSeconds} s; the game starts with the cached or built-in values.");
 
         RateConfig.ParseConfig(RemoteConfig.GetValue("rate_levels").String);
         cappingTimeInterstitial = RemoteConfig.GetValue("ads_interval").Int;
         Levels.Clear();
         Levels = LevelCatalogue.Load(RemoteConfig.GetValue("levels").String, lineSeperater, fieldSeperator);
-        if (Levels.Count == 0)
+        if (!Levels.Exists(LevelCatalogue.IsPlayable))
         {
             // A remote catalogue without one usable row would leave nothing to play.
             Log.Warning("The level catalogue from the configuration has no usable row; the built-in catalogue is used.");
@@ -103,13 +121,17 @@ public sealed class Context : SingletonBehaviour<Context>
         IsInitialized = true;
     }
 
+    /// <summary>The longest interstitial interval taken from the configuration, in seconds.</summary>
+    public const float MaxInterstitialInterval = 3600;
+
+    /// <summary>An interstitial interval is a number of seconds from 0 to an hour.</summary>
+    private static bool IsInterstitialInterval(string text) =>
+        double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds >= 0 && seconds <= MaxInterstitialInterval;
+
     private void LogFetchedValues()
     {
-        Log.Info("rate_levels: " + RemoteConfig!.GetValue("rate_levels").String);
-        Log.Info("ads_interval: " + RemoteConfig.GetValue("ads_interval").String);
-        Log.Info("current_version: " + RemoteConfig.GetValue("current_version").String);
-        Log.Info("levels: " + RemoteConfig.GetValue("levels").String);
-        Log.Info("levels_dev: " + RemoteConfig.GetValue("levels_dev").String);
+        foreach (var key in (string[])["rate_levels", "ads_interval", "current_version", "levels", "levels_dev"])
+            Log.Info(key + ": " + RemoteConfigService.Shortened(RemoteConfig!.GetValue(key).String));
     }
 
     private void InitAd()
@@ -144,7 +166,18 @@ public sealed class Context : SingletonBehaviour<Context>
             adapter.Interstitial.Load();
             adapter.Banner.Load(new AdPlacement("Banner"), BannerSize.Standard, BannerPosition.Bottom);
             IsAdsInitialized = true;
+            AdsInitialized?.Invoke();
         });
+        Runtime.Current.Routines.Run(AdsWaitBound());
+    }
+
+    private IEnumerator AdsWaitBound()
+    {
+        yield return new WaitForSecondsRealtime(ServiceWaitSeconds);
+        if (IsAdsInitialized)
+            yield break;
+        adsWaitOver = true;
+        Log.Warning($"The ad SDK is not ready after {ServiceWaitSeconds} s; the game starts without ads, which join when it is.");
     }
 
     private static void InitAdjust(AdjustEnvironment environment)

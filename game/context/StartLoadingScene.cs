@@ -8,7 +8,7 @@ using Games;
 /// <summary>
 /// The loading screen of the first scene: starts the application context (in the frame after the
 /// screen first shows, so it shows without waiting for the start-up work), fills the progress bar and
-/// animates "Loading ...", then switches to the play screen once the context and the ads are ready.
+/// animates "Loading ...", then switches to the play screen once the context and the ads are ready (or the ads were waited for long enough).
 /// </summary>
 public sealed class StartLoadingScene : Behaviour
 {
@@ -51,7 +51,7 @@ public sealed class StartLoadingScene : Behaviour
         var operation = SceneManager.LoadSceneAsync(NextSceneName);
         operation.AllowSceneActivation = false;
         var context = Context.Instance!;
-        yield return new WaitUntil(() => context.IsInitialized && context.IsAdsInitialized && tweenComplete && operation.Progress >= 0.9f);
+        yield return new WaitUntil(() => context.IsReadyToPlay && tweenComplete && operation.Progress >= 0.9f);
         FillTo(1f, 0.4f, () => tweenComplete1 = true);
         yield return new WaitUntil(() => tweenComplete1);
         operation.AllowSceneActivation = true;

@@ -61,16 +61,10 @@ public sealed class MainHomeController : Behaviour
         view.OnClickVibrateAction += SetVibrate;
         view.OnClickSoundAction += SetSound;
         view.OnClickMusicAction += SetMusic;
-        if (AdAdapter is not null)
-        {
-            AdAdapter.Interstitial.OnShowSucceeded += OnInterstitialShown;
-            AdAdapter.Interstitial.OnClosed += OnInterstitialClosed;
-            AdAdapter.Interstitial.OnShowFailed += OnInterstitialFailed;
-            AdAdapter.RewardVideo.OnVideoOpened += OnAdOpened;
-            AdAdapter.RewardVideo.OnVideoClosed += OnRewardVideoClosed;
-            AdAdapter.RewardVideo.OnShowFailed += OnRewardVideoFailed;
-            AdAdapter.RewardVideo.OnRewarded += OnHintGranted;
-        }
+        SubscribeAds();
+        AppContext.AdsInitialized += OnAdsJoined;
+        ProgressAlert.Raised += OnProgressAlert;
+        OnProgressAlert();
         Messenger.AddListener(EventKey.LevelComplete, OnLevelComplete);
         Messenger.AddListener(EventKey.StopPlaying, OnStopPlaying);
         Messenger.AddListener(EventKey.HintComplete, OnHintComplete);
@@ -88,20 +82,78 @@ public sealed class MainHomeController : Behaviour
             view.OnClickSoundAction -= SetSound;
             view.OnClickMusicAction -= SetMusic;
         }
-        if (AdAdapter is not null)
-        {
-            AdAdapter.Interstitial.OnShowSucceeded -= OnInterstitialShown;
-            AdAdapter.Interstitial.OnClosed -= OnInterstitialClosed;
-            AdAdapter.Interstitial.OnShowFailed -= OnInterstitialFailed;
-            AdAdapter.RewardVideo.OnVideoOpened -= OnAdOpened;
-            AdAdapter.RewardVideo.OnVideoClosed -= OnRewardVideoClosed;
-            AdAdapter.RewardVideo.OnShowFailed -= OnRewardVideoFailed;
-            AdAdapter.RewardVideo.OnRewarded -= OnHintGranted;
-        }
+        UnsubscribeAds();
+        if (Context.Instance is { } context)
+            context.AdsInitialized -= OnAdsJoined;
+        ProgressAlert.Raised -= OnProgressAlert;
         Messenger.RemoveListener(EventKey.LevelComplete, OnLevelComplete);
         Messenger.RemoveListener(EventKey.StopPlaying, OnStopPlaying);
         Messenger.RemoveListener(EventKey.HintComplete, OnHintComplete);
         StopHintHighlight();
+    }
+
+    // ---- progress that cannot be kept ----
+
+    public const string ProgressAlertTitle = "Progress not saved";
+
+    public static string ProgressAlertMessage(string detail) =>
+        $"Your progress cannot be saved on this computer: {detail} You can play on, but what you reach now may be lost. Check the free space and the rights of the game's data folder.";
+
+    private void OnProgressAlert() => Runtime.Current.Routines.Run(ShowProgressAlert());
+
+    // Told once, in the game's own box, when no other message is up (the box is shared).
+    private IEnumerator ShowProgressAlert()
+    {
+        yield return new WaitUntil(() => !BaseBox.HavePopup);
+        if (IsAlive && ProgressAlert.TryTake(out var detail))
+            ConfirmBox.Setup()?.AddMessageOK(ProgressAlertTitle, ProgressAlertMessage(detail));
+    }
+
+    // ---- ads ----
+
+    // The format adapters this controller listens to: those in place when it started, or when the ad SDK joined later.
+    private IInterstitialAdapter? interstitial;
+    private IRewardVideoAdapter? rewardVideo;
+
+    private void SubscribeAds()
+    {
+        if (AdAdapter is null)
+            return;
+        interstitial = AdAdapter.Interstitial;
+        rewardVideo = AdAdapter.RewardVideo;
+        interstitial.OnShowSucceeded += OnInterstitialShown;
+        interstitial.OnClosed += OnInterstitialClosed;
+        interstitial.OnShowFailed += OnInterstitialFailed;
+        rewardVideo.OnVideoOpened += OnAdOpened;
+        rewardVideo.OnVideoClosed += OnRewardVideoClosed;
+        rewardVideo.OnShowFailed += OnRewardVideoFailed;
+        rewardVideo.OnRewarded += OnHintGranted;
+    }
+
+    private void UnsubscribeAds()
+    {
+        if (interstitial is not null)
+        {
+            interstitial.OnShowSucceeded -= OnInterstitialShown;
+            interstitial.OnClosed -= OnInterstitialClosed;
+            interstitial.OnShowFailed -= OnInterstitialFailed;
+        }
+        if (rewardVideo is not null)
+        {
+            rewardVideo.OnVideoOpened -= OnAdOpened;
+            rewardVideo.OnVideoClosed -= OnRewardVideoClosed;
+            rewardVideo.OnShowFailed -= OnRewardVideoFailed;
+            rewardVideo.OnRewarded -= OnHintGranted;
+        }
+        interstitial = null;
+        rewardVideo = null;
+    }
+
+    private void OnAdsJoined()
+    {
+        UnsubscribeAds();
+        AdAdapter = AppContext.AdAdapter;
+        SubscribeAds();
     }
 
     // ---- levels ----
@@ -138,6 +190,15 @@ public sealed class MainHomeController : Behaviour
         if (levelLoader is null || levelLoader.Status != LoadStatus.Succeeded || template is null)
         {
             Log.Error("levelLoader.Status " + (levelLoader?.Status ?? LoadStatus.Failed));
+            if (NextPlayableAfterBroken(levelLoader) is { } skipTo)
+            {
+                DataManager.CurrentLevel = skipTo;
+                var nextKey = KeyOf(skipTo);
+                SetLevelUI(nextKey);
+                nextLevelLoader = Load(nextKey);
+                await StartLevel();
+                return;
+            }
             DataManager.CurrentLevel = DataManager.CurrentLevel - 1;
             ConfirmBox.Setup()?.AddMessageOK("Message", LocalizeIds.UpdateLatestVersion.Localize(), () => ReloadCurrentLevel().Forget());
             return;
@@ -170,6 +231,26 @@ public sealed class MainHomeController : Behaviour
         }
     }
 
+    /// <summary>
+    /// When the level's content exists but does not load (a damaged file), the next level number of the
+    /// catalogue with content, so the player is not stranded; none for content that is missing altogether
+    /// (the update message is for that) or when no later level has content.
+    /// </summary>
+    private static int? NextPlayableAfterBroken(AssetHandle<Template>? failed)
+    {
+        if (failed is null || !Assets.Exists<Template>(failed.Key))
+            return null;
+        var level = DataManager.CurrentLevel;
+        int? next = null;
+        foreach (var row in Levels)
+            if (int.TryParse(row.Id, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) && id > level
+                && (next is null || id < next) && LevelCatalogue.IsPlayable(row))
+                next = id;
+        if (next is not null)
+            Log.Error($"Level {level} ({failed.Key}) exists but cannot be loaded ({failed.OperationException?.Message}); the player goes on to level {next}.");
+        return next;
+    }
+
     private async Task WatchPreload(AssetHandle<Template> preload)
     {
         var result = await preload.Task;
@@ -189,7 +270,7 @@ public sealed class MainHomeController : Behaviour
             DataManager.CurrentLevel = last;
             ConfirmBox.Setup()?.AddMessageOK("Message", LocalizeIds.UpdateLatestVersion.Localize(), () => PlayNextLevel().Forget());
         }
-        else if (isLoadNextLevelSuccess)
+        else if (isLoadNextLevelSuccess || NextLevelIsBroken())
         {
             DataManager.CurrentLevel += 1;
             View.SetDefaultUI();
@@ -198,6 +279,9 @@ public sealed class MainHomeController : Behaviour
         else
             ConfirmBox.Setup()?.AddMessageOK("Message", LocalizeIds.UpdateLatestVersion.Localize(), () => ReloadCurrentLevel().Forget());
     }
+
+    /// <summary>The preloaded next level has content that failed to load: going on to it skips it.</summary>
+    private bool NextLevelIsBroken() => nextLevelLoader is { Status: LoadStatus.Failed } preload && Assets.Exists<Template>(preload.Key);
 
     private async Task PlayNextLevel()
     {

@@ -54,6 +54,12 @@ public static class LevelCatalogue
     public static List<LevelData> Load(string str, char lineSeperater = LineSeperater, char fieldSeperator = FieldSeperator) =>
         [.. GetDataCSV(str, lineSeperater, fieldSeperator).OrderBy(row => row, new LevelComparer())];
 
+    /// <summary>A row whose level has content to load.</summary>
+    public static bool IsPlayable(LevelData row) => ContentKey.IsValid(row.Name) && Assets.Exists<Template>(ContentKeyPrefix + row.Name);
+
+    /// <summary>True when the catalogue text has at least one playable row (a catalogue without one leaves nothing to play).</summary>
+    public static bool HasPlayableRow(string str) => GetDataCSV(str).Exists(IsPlayable);
+
     /// <summary>The catalogue text of the rows in list order (the inverse of parsing).</summary>
     public static string GetDevLevelFromSheet(IReadOnlyList<LevelData> levels)
     {

@@ -25,6 +25,17 @@ internal static class ContentLibrary
         return Locked(() => LoadLocked(assetType, folder + key));
     }
 
+    /// <summary>True when the key is valid and a file of the asset class is there for it (whether it loads is another matter).</summary>
+    public static bool Exists(Type type, string folder, string key)
+    {
+        if (!ContentKey.IsValid(key) || AssetTypes.Find(type) is not { } assetType)
+            return false;
+        foreach (var extension in assetType.Extensions)
+            if (File.Exists(Path.Combine(ContentRoot.Folder, folder + key + extension)))
+                return true;
+        return false;
+    }
+
     /// <summary>Forgets a cached asset, so the next load reads its file again.</summary>
     public static void Evict(Type type, string folder, string key)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.Services.RemoteConfig;
 using Osprey.Configs.Core;
@@ -11,6 +12,7 @@ namespace Osprey.Configs.Firebase;
 public class FirebaseConfigProvider : IConfigProvider
 {
     private readonly IConfigCache cache;
+    private readonly Dictionary<string, Func<string, bool>> checks = new(StringComparer.Ordinal);
     private IConfigBlueprint? defaultConfig;
 
     public FirebaseConfigProvider(IConfigCache cache) => this.cache = cache;
@@ -19,11 +21,26 @@ public class FirebaseConfigProvider : IConfigProvider
 
     private static RemoteConfigService Service => RemoteConfigService.DefaultInstance;
 
-    public IConfigValue GetValue(string id) => new FirebaseConfigValue(id);
+    /// <summary>
+    /// A fetched or cached value of the key that fails the check (given the value's text) is neither used nor
+    /// cached: the shipped default stands. Values longer than the service's limit always fail. Set before
+    /// <see cref="SetDefaultValues"/>.
+    /// </summary>
+    public void SetCheck(string id, Func<string, bool> isUsable) => checks[id] = isUsable;
+
+    public IConfigValue GetValue(string id)
+    {
+        var value = Service.GetValue(id);
+        return value.Source == ValueSource.RemoteValue && !IsUsable(id, value.StringValue)
+            ? new FirebaseConfigValue(Service.GetDefaultValue(id))
+            : new FirebaseConfigValue(value);
+    }
 
     public async Task SetDefaultValues(IConfigBlueprint config)
     {
+        var shipped = config.Export();
         cache.Load(config);
+        RefuseUnusableCachedValues(config, shipped);
         defaultConfig = config;
         var task = Service.SetDefaultsAsync(config.Export());
         try { await task; }
@@ -48,6 +65,7 @@ public class FirebaseConfigProvider : IConfigProvider
         {
             case LastFetchStatus.Success:
                 await Service.ActivateAsync();
+                ReportUnusableFetchedValues();
                 OnFetchSuccess?.Invoke();
                 UpdateDefaultConfigs();
                 break;
@@ -58,6 +76,43 @@ public class FirebaseConfigProvider : IConfigProvider
     }
 
     protected virtual void ParseFetchError(ConfigInfo info) { }
+
+    private bool IsUsable(string id, string text) =>
+        text.Length <= RemoteConfigService.MaxValueLength && (!checks.TryGetValue(id, out var check) || check(text));
+
+    private void ReportUnusableFetchedValues()
+    {
+        foreach (var id in checks.Keys)
+        {
+            var value = Service.GetValue(id);
+            if (value.Source == ValueSource.RemoteValue && !IsUsable(id, value.StringValue))
+                Log.Warning($"Remote configuration value of {id} refused, the default stands: {RemoteConfigService.Shortened(value.StringValue)}");
+        }
+    }
+
+    /// <summary>A cached value that fails its check gives way to the shipped one, in the blueprint and in the cache.</summary>
+    private void RefuseUnusableCachedValues(IConfigBlueprint config, IDictionary<string, object> shipped)
+    {
+        var refused = false;
+        foreach (var (id, value) in config.Export())
+        {
+            var text = Convert.ToString(value, CultureInfo.InvariantCulture) ?? "";
+            if (IsUsable(id, text) || !shipped.TryGetValue(id, out var original))
+                continue;
+            Log.Warning($"Cached configuration value of {id} refused, the default stands: {RemoteConfigService.Shortened(text)}");
+            _ = original switch
+            {
+                int i => config.SetInt(id, i),
+                float f => config.SetFloat(id, f),
+                string t => config.SetString(id, t),
+                bool b => config.SetBool(id, b),
+                _ => config,
+            };
+            refused = true;
+        }
+        if (refused)
+            cache.Cache(config);
+    }
 
     private void UpdateDefaultConfigs()
     {

@@ -10,6 +10,8 @@ public readonly struct FirebaseConfigValue : IConfigValue
 
     public FirebaseConfigValue(string key) => value = RemoteConfigService.DefaultInstance.GetValue(key);
 
+    public FirebaseConfigValue(ConfigValue value) => this.value = value;
+
     public float Float => (float)value.DoubleValue;
     public int Int => unchecked((int)value.LongValue);
     public string String => value.StringValue;

@@ -2,6 +2,7 @@ using Engine;
 using Engine.Services.Notifications;
 using Engine.Services.RemoteConfig;
 using Games;
+using Osprey.Ads.Adapters;
 using Tern.Pools;
 using Tern.Services;
 
@@ -20,6 +21,9 @@ public sealed class ContextTests : IDisposable
     /// <summary>What the remote configuration answers; null: no network.</summary>
     private string? remoteJson;
 
+    /// <summary>The remote configuration server takes the request and never answers.</summary>
+    private bool remoteHangs;
+
     public ContextTests()
     {
         UserData.Folder = folder;
@@ -28,7 +32,8 @@ public sealed class ContextTests : IDisposable
         Settings.Set("app.debugBuild", "true");
         Settings.Set("app.logEnabled", "true");
         RemoteConfigService.DefaultInstance = new RemoteConfigService(
-            _ => remoteJson is null ? Task.FromException<string>(new HttpRequestException("offline")) : Task.FromResult(remoteJson),
+            _ => remoteHangs ? new TaskCompletionSource<string>().Task
+                : remoteJson is null ? Task.FromException<string>(new HttpRequestException("offline")) : Task.FromResult(remoteJson),
             TimeSpan.FromSeconds(5));
         WallClock.Provider = clock;
     }
@@ -197,4 +202,129 @@ public sealed class ContextTests : IDisposable
         Assert.Equal(1f, Time.TimeScale);
         EndRun(context);
     }
+
+    /// <summary>Start-up runs and the frames step until the play screen could open; the frames it took.</summary>
+    private (Context context, int frames) StartUntilReadyToPlay()
+    {
+        var context = NewContext();
+        runtime.Run(() => context.Init().Forget());
+        var frames = 0;
+        while (!context.IsReadyToPlay && frames < 60 * Fps)
+        {
+            runtime.Step();
+            frames++;
+        }
+        Assert.True(context.IsReadyToPlay, "Start-up waited on a service for a minute.");
+        return (context, frames);
+    }
+
+    [Fact]
+    public void An_ad_sdk_that_never_starts_holds_up_start_up_a_few_seconds_only()
+    {
+        Settings.Set("app.debugBuild", "false");
+        Settings.Set("ads.network.initHangs", "true");
+        using var log = new Knotwick.Tests.Game.GameLogCapture();
+
+        var (context, frames) = StartUntilReadyToPlay();
+
+        Assert.InRange(frames, 1, (Context.ServiceWaitSeconds + 1) * Fps);
+        Assert.False(context.IsAdsInitialized);
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("ad SDK is not ready"));
+    }
+
+    [Fact]
+    public void A_slow_ad_sdk_joins_after_the_game_has_started()
+    {
+        Settings.Set("app.debugBuild", "false");
+        Settings.Set("ads.network.initSeconds", "8");
+        var (context, _) = StartUntilReadyToPlay();
+        var joined = 0;
+        context.AdsInitialized += () => joined++;
+        Assert.False(context.IsAdsInitialized);
+
+        Assert.True(runtime.StepUntil(() => context.IsAdsInitialized, 10 * Fps));
+
+        Assert.Equal(1, joined);
+        Assert.IsNotType<NullInterstitialAdapter>(context.AdAdapter!.Interstitial);
+    }
+
+    [Fact]
+    public void A_configuration_server_that_never_answers_holds_up_start_up_a_few_seconds_only()
+    {
+        remoteHangs = true;
+
+        var (context, frames) = StartUntilReadyToPlay();
+
+        Assert.InRange(frames, 1, (Context.ServiceWaitSeconds + 1) * Fps);
+        Assert.Equal(120, context.Levels.Count);
+    }
+
+    [Theory]
+    [InlineData("1e20")]
+    [InlineData("2147483648")]
+    [InlineData("4294967296")]
+    [InlineData("-100")]
+    [InlineData("\"soon\"")]
+    [InlineData("\"\"")]
+    [InlineData("null")]
+    public void An_interstitial_interval_out_of_range_falls_back_to_the_default_and_is_not_cached(string remote)
+    {
+        remoteJson = $$"""{"ads_interval": {{remote}}}""";
+        EndRun(StartUp());
+
+        remoteJson = null;
+        var context = StartUp();
+
+        Assert.Equal(20f, context.CappingTimeInterstitial);
+    }
+
+    [Theory]
+    [InlineData("Id,Name 1,../../etc/passwd 2,/etc/hosts")]
+    [InlineData("Id,Name 1,NoSuchLevel 2,NoSuchLevelEither")]
+    [InlineData("Id,Name")]
+    [InlineData("")]
+    public void A_catalogue_without_a_playable_row_is_refused_and_not_cached(string levels)
+    {
+        using var log = new Knotwick.Tests.Game.GameLogCapture();
+        remoteJson = $$"""{"levels": "{{levels}}"}""";
+        EndRun(StartUp());
+
+        remoteJson = null;
+        var context = StartUp();
+
+        Assert.Equal(120, context.Levels.Count);
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("value of levels refused"));
+    }
+
+    [Fact]
+    public void A_value_over_the_size_limit_is_refused_not_cached_and_logged_shortened()
+    {
+        using var log = new Knotwick.Tests.Game.GameLogCapture();
+        var huge = "Id,Name 1,NapChai2" + new string(' ', RemoteConfigService.MaxValueLength);
+        remoteJson = $$"""{"levels": "{{huge}}", "rate_levels": "7"}""";
+
+        var context = StartUp();
+        runtime.Step();
+
+        Assert.False(Prefs.GetString("levels").Length > RemoteConfigService.MaxValueLength);
+        Assert.True(Prefs.HasKey("rate_levels"), "the other values are still cached");
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("refused") && m.Length < 400);
+        Assert.DoesNotContain(log.Messages(LogLevel.Info).Concat(log.Messages(LogLevel.Warning)), m => m.Length > 1000);
+        Assert.Equal(120, context.Levels.Count);
+    }
+
+    [Fact]
+    public void A_refused_value_already_in_the_cache_gives_way_to_the_default()
+    {
+        Prefs.SetString("levels", "Id,Name 1,../../etc/passwd");
+        Prefs.SetFloat("ads_interval", -100);
+
+        var context = StartUp();
+
+        Assert.Equal(120, context.Levels.Count);
+        Assert.Equal(20f, context.CappingTimeInterstitial);
+        Assert.Equal(DefaultCatalogueText, Prefs.GetString("levels"));
+    }
+
+    private static string DefaultCatalogueText => Games.Models.DefaultCatalogue.defaultLevel;
 }

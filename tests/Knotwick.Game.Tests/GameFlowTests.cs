@@ -392,4 +392,72 @@ public sealed class GameFlowTests : IDisposable
         Assert.True(DataManager.Rated, "The rating prompt after level 5 was not answered.");
         Assert.Contains("level 005 L_BoiBan: completed in", report.ToString());
     }
+
+    /// <summary>Level 3's content file is there but damaged.</summary>
+    private static void BreakLevel3() =>
+        File.WriteAllText(Path.Combine(ContentRoot.Folder, Assets.Folder, "L_Vali1.json"), "{ \"objects\": [ broken");
+
+    [Fact]
+    public void A_damaged_level_at_start_is_skipped_to_the_next_level_with_content_and_logged()
+    {
+        BreakLevel3();
+        DataManager.CurrentLevel = 3;
+        using var log = new Knotwick.Tests.Game.GameLogCapture();
+
+        var controller = StartGame();
+
+        Assert.Equal(4, DataManager.CurrentLevel);
+        Assert.NotNull(controller.LevelRoot);
+        Assert.False(BaseBox.HavePopup);
+        Assert.Contains(log.Messages(LogLevel.Error), m => m.Contains("L_Vali1") && m.Contains("level 4"));
+    }
+
+    [Fact]
+    public void The_next_button_before_a_damaged_level_goes_on_past_it()
+    {
+        BreakLevel3();
+        DataManager.CurrentLevel = 2;
+        var controller = StartGame();
+        runtime.Step(5);
+        Play(() => Messenger.Broadcast(EventKey.LevelComplete));
+        runtime.Step();
+        var played = controller.LevelRoot;
+
+        Play(() => View.NextLevelButton.Click());
+
+        Assert.True(runtime.StepUntil(() => controller.LevelRoot is not null && controller.LevelRoot != played, 2 * Fps), "no level after level 2");
+        Assert.Equal(4, DataManager.CurrentLevel);
+        Assert.False(BaseBox.HavePopup);
+    }
+
+    private void CompleteAndGoOn(MainHomeController controller)
+    {
+        var played = controller.LevelRoot;
+        Play(() => Messenger.Broadcast(EventKey.LevelComplete));
+        runtime.Step();
+        Play(() => View.NextLevelButton.Click());
+        Assert.True(runtime.StepUntil(() => controller.LevelRoot is not null && controller.LevelRoot != played, 2 * Fps), "the next level did not start");
+    }
+
+    [Fact]
+    public void When_progress_cannot_be_written_the_player_is_told_once_in_the_games_box_and_plays_on()
+    {
+        ProgressAlert.Reset();
+        Prefs.Store = new PreferenceStore(Path.Combine(folder, "prefs.json"));
+        var controller = StartGame();
+        using var files = new FaultyFiles().Fail("create", ".tmp", () => new IOException("No space left on device", 28));
+
+        CompleteAndGoOn(controller);
+        runtime.Step(2);
+
+        Assert.True(BaseBox.HavePopup);
+        Assert.Equal(MainHomeController.ProgressAlertTitle, OpenBox().title);
+        PressOk();
+        runtime.Step(2);
+        CompleteAndGoOn(controller);
+        runtime.Step(2);
+        Assert.False(BaseBox.HavePopup);
+        Assert.Equal(3, DataManager.CurrentLevel);
+        ProgressAlert.Reset();
+    }
 }

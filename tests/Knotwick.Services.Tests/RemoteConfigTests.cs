@@ -117,4 +117,48 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.False(fired);
         Assert.Equal(LastFetchStatus.Failure, RemoteConfigService.DefaultInstance.Info.LastFetchStatus);
     }
+
+    [Theory]
+    [InlineData("-5", 10f)]
+    [InlineData("0", 10f)]
+    [InlineData("1e9", 10f)]
+    [InlineData("NaN", 10f)]
+    [InlineData("soon", 10f)]
+    [InlineData("3", 3f)]
+    [InlineData("60", 60f)]
+    public void A_fetch_time_out_out_of_range_is_reported_and_the_default_used(string setting, float seconds)
+    {
+        Settings.UseOnly(new Dictionary<string, string> { ["remoteConfig.timeoutSeconds"] = setting });
+        try
+        {
+            Assert.Equal(seconds, RemoteConfigService.TimeoutSetting());
+        }
+        finally
+        {
+            Settings.Reload();
+        }
+    }
+
+    [Fact]
+    public void A_value_that_fails_its_check_is_neither_used_nor_cached()
+    {
+        remoteJson = """{"rate_levels": "bad", "ads_interval": 30}""";
+        var blueprint = GameBlueprint();
+        var provider = new FirebaseConfigProvider(new PlayPrefCache());
+        provider.SetCheck("rate_levels", text => text != "bad");
+        Task run = null!;
+        runtime.Run(() => run = Sequence());
+        runtime.StepUntil(() => run.IsCompleted, 10);
+        runtime.Step();
+
+        Assert.Equal("5,15", provider.GetValue("rate_levels").String);
+        Assert.Equal(30, provider.GetValue("ads_interval").Int);
+        Assert.Equal("5,15", Prefs.GetString("rate_levels"));
+
+        async Task Sequence()
+        {
+            await provider.SetDefaultValues(blueprint);
+            await provider.Fetch();
+        }
+    }
 }

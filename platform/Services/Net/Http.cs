@@ -3,7 +3,10 @@ namespace Engine.Services;
 /// <summary>The one HTTP client of the process.</summary>
 public static class Http
 {
-    private static readonly HttpClient client = new() { Timeout = Timeout.InfiniteTimeSpan };
+    /// <summary>The largest response taken; a bigger one fails the request instead of filling memory.</summary>
+    public const int MaxResponseBytes = 4 * 1024 * 1024;
+
+    private static readonly HttpClient client = new() { Timeout = Timeout.InfiniteTimeSpan, MaxResponseContentBufferSize = MaxResponseBytes };
 
     public static HttpClient Client => client;
 

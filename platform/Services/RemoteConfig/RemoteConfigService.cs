@@ -52,11 +52,26 @@ public sealed class RemoteConfigService
 
     private static RemoteConfigService? defaultInstance;
 
+    public const float DefaultTimeoutSeconds = 10;
+    public const float MaxTimeoutSeconds = 60;
+
     public static RemoteConfigService FromSettings()
     {
         var url = Settings.GetString("remoteConfig.url");
-        var timeout = TimeSpan.FromSeconds(Settings.GetFloat("remoteConfig.timeoutSeconds", 10));
-        return new RemoteConfigService(token => Http.GetStringAsync(url, token), timeout);
+        return new RemoteConfigService(token => Http.GetStringAsync(url, token), TimeSpan.FromSeconds(TimeoutSetting()));
+    }
+
+    /// <summary>"remoteConfig.timeoutSeconds": more than 0 and at most a minute; anything else is reported and the default used.</summary>
+    public static float TimeoutSetting()
+    {
+        const string key = "remoteConfig.timeoutSeconds";
+        if (!Settings.Has(key))
+            return DefaultTimeoutSeconds;
+        var seconds = Settings.GetFloat(key, float.NaN);
+        if (seconds > 0 && seconds <= MaxTimeoutSeconds)
+            return seconds;
+        Log.Error($"Setting {key} must be a number of seconds above 0 and at most {MaxTimeoutSeconds}; {DefaultTimeoutSeconds} is used.");
+        return DefaultTimeoutSeconds;
     }
 
     public ConfigInfo Info { get; private set; } = new(LastFetchStatus.Pending, DateTime.MinValue);
@@ -103,6 +118,16 @@ public sealed class RemoteConfigService
         : defaults.TryGetValue(key, out var fallback) ? new ConfigValue(fallback, ValueSource.DefaultValue)
         : new ConfigValue("", ValueSource.StaticValue);
 
+    /// <summary>The longest value taken from the server or a cache, in characters (the built-in catalogue is about 2,000).</summary>
+    public const int MaxValueLength = 64 * 1024;
+
+    /// <summary>A value for the log: at most 80 characters, then how long it really is.</summary>
+    public static string Shortened(string value) => value.Length <= 80 ? value : $"{value[..80]}... ({value.Length} characters)";
+
+    /// <summary>The value of the key among the defaults, whatever was fetched.</summary>
+    public ConfigValue GetDefaultValue(string key) =>
+        defaults.TryGetValue(key, out var fallback) ? new ConfigValue(fallback, ValueSource.DefaultValue) : new ConfigValue("", ValueSource.StaticValue);
+
     private static Dictionary<string, string> Parse(string json)
     {
         using var doc = JsonDocument.Parse(json);
@@ -110,7 +135,15 @@ public sealed class RemoteConfigService
             throw new JsonException("The remote configuration is not a JSON object.");
         var values = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var p in doc.RootElement.EnumerateObject())
-            values[p.Name] = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+        {
+            var value = p.Value.ValueKind == JsonValueKind.String ? p.Value.GetString()! : p.Value.GetRawText();
+            if (value.Length > MaxValueLength || p.Name.Length > MaxValueLength)
+            {
+                Log.Warning($"Remote configuration value of {Shortened(p.Name)} is longer than {MaxValueLength} characters; refused: {Shortened(value)}");
+                continue;
+            }
+            values[p.Name] = value;
+        }
         return values;
     }
 
