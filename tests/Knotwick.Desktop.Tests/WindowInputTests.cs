@@ -36,6 +36,26 @@ public sealed class WindowInputTests : IDisposable
         Assert.True(x.WaitUntil(() => CurrentLevel() == 2, TimeSpan.FromSeconds(5)), $"The quick click on next did not move on: level {CurrentLevel()}.\n{x.HostOutput}");
     }
 
+    [Fact]
+    public void Escape_asks_whether_to_quit_a_second_escape_closes_the_question_and_yes_quits()
+    {
+        x.Start("--level", "L_NapChai2", "--data-dir", Data);
+        var pause = TimeSpan.FromSeconds(0.5);
+
+        x.Key("Escape");
+        Thread.Sleep(pause);
+        x.Key("Escape");
+        Thread.Sleep(pause);
+        Assert.False(x.WaitForExit(TimeSpan.Zero).Exited, $"Escape quit without asking.\n{x.HostOutput}");
+        // Asked again; the box's yes button sits right of centre, below the message.
+        x.Key("Escape");
+        Thread.Sleep(pause);
+        x.Click(370, 605);
+
+        var (exited, exitCode) = x.WaitForExit(TimeSpan.FromSeconds(10));
+        Assert.True(exited && exitCode == 0, $"Yes on the quit question did not end the game (exited {exited}, code {exitCode}).\n{x.HostOutput}");
+    }
+
     private string Analytics()
     {
         var file = Path.Combine(Data, "analytics.jsonl");
