@@ -7,9 +7,10 @@ namespace Knotwick.Desktop.Hosting;
 /// Turns the window's mouse into finger 0 (the window system turns touch screens into the mouse too) and
 /// its keys and typed characters into keyboard input. The window's input is sampled after every poll of
 /// its events, several times a frame, so nothing that happens between two frames is missed; the game gets
-/// it at the start of the next frame.
+/// it at the start of the next frame. Where the X server reports raw button events, the button comes from
+/// them, so even a click whose press and release arrive together is a tap.
 /// </summary>
-public sealed class InputBridge
+public sealed class InputBridge : IDisposable
 {
     private static readonly (KeyboardKey raylib, Key game)[] Keys =
     [
@@ -20,13 +21,29 @@ public sealed class InputBridge
     ];
 
     private readonly PointerQueue pointer = new();
+    private readonly X11RawButtons? rawButtons = X11RawButtons.TryOpen();
+    private bool rawDown;
     private readonly List<Key> keys = [];
     private readonly List<int> characters = [];
 
     /// <summary>Records what the window's last event poll reported.</summary>
     public void Sample()
     {
-        pointer.Sample(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition());
+        var at = Raylib.GetMousePosition();
+        if (rawButtons is null)
+            pointer.Sample(Raylib.IsMouseButtonDown(MouseButton.Left), at);
+        else
+        {
+            // Raw events come from every window: a press counts only over ours, a release always.
+            rawButtons.Drain(press =>
+            {
+                if (press && !Raylib.IsCursorOnScreen())
+                    return;
+                rawDown = press;
+                pointer.Sample(press, at);
+            });
+            pointer.Sample(rawDown, at);
+        }
         foreach (var (raylib, game) in Keys)
             if (Raylib.IsKeyPressed(raylib) || Raylib.IsKeyPressedRepeat(raylib))
                 keys.Add(game);
@@ -49,5 +66,11 @@ public sealed class InputBridge
     }
 
     /// <summary>The window lost focus: a finger that was down is let go.</summary>
-    public void Cancel() => pointer.Cancel(Touch.Current);
+    public void Cancel()
+    {
+        rawDown = false;
+        pointer.Cancel(Touch.Current);
+    }
+
+    public void Dispose() => rawButtons?.Dispose();
 }

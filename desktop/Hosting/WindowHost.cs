@@ -80,7 +80,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
 
     private int Loop(Runtime runtime, Painter painter, bool firstFrameStepped)
     {
-        var input = new InputBridge();
+        using var input = new InputBridge();
         var events = new WindowEvents(runtime, input);
         var pacer = new FramePacer();
         var drawList = DrawList.Current;

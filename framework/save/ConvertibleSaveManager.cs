@@ -72,7 +72,10 @@ public sealed class ConvertibleSaveManager : ISaveManager
                 Log.Info(Format("Succeed in saving game successfully version {0}", version));
         }
         else
+        {
             Log.Info(Format("Failed to save game version {0}", version));
+            ProgressAlert.Report("the save file cannot be written.");
+        }
     }
 
     public void SaveAsync(Action? onComplete) => _routineHolder.StartRoutine(NextFrameThen(Save, onComplete));

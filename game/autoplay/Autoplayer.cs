@@ -52,6 +52,11 @@ public sealed class Autoplayer(TextWriter report, int levelFrameBudget = LevelSo
             tap.Release();
             return;
         }
+        if (ProgressAlertOk() is { } ok)
+        {
+            PressAfterAThought(ok);
+            return;
+        }
         if (solver is not null)
         {
             PlayLevel(solver);
@@ -70,6 +75,15 @@ public sealed class Autoplayer(TextWriter report, int levelFrameBudget = LevelSo
             Finish($"A message stands after level {level}: it was the last level, or the next has no content.");
         else if (Runtime.Current.FindObjectOfType<MainHomeController>() is { } controller)
             MoveOn(controller);
+    }
+
+    /// <summary>The OK of the box saying progress cannot be saved, when it is up: read, and pressed as a player would.</summary>
+    private static Engine.UI.Button? ProgressAlertOk()
+    {
+        if (BaseBox.currentBaseBox is not ConfirmBox box
+            || !box.SceneObject.GetComponentsInChildren<Engine.UI.Label>().Any(l => l.Text == MainHomeController.ProgressAlertTitle))
+            return null;
+        return box.SceneObject.GetComponentsInChildren<Engine.UI.Button>().FirstOrDefault(b => b.SceneObject.Name == "Yes");
     }
 
     private void MoveOn(MainHomeController controller)

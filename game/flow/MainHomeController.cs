@@ -63,6 +63,8 @@ public sealed class MainHomeController : Behaviour
         view.OnClickMusicAction += SetMusic;
         SubscribeAds();
         AppContext.AdsInitialized += OnAdsJoined;
+        ProgressAlert.Raised += OnProgressAlert;
+        OnProgressAlert();
         Messenger.AddListener(EventKey.LevelComplete, OnLevelComplete);
         Messenger.AddListener(EventKey.StopPlaying, OnStopPlaying);
         Messenger.AddListener(EventKey.HintComplete, OnHintComplete);
@@ -83,10 +85,28 @@ public sealed class MainHomeController : Behaviour
         UnsubscribeAds();
         if (Context.Instance is { } context)
             context.AdsInitialized -= OnAdsJoined;
+        ProgressAlert.Raised -= OnProgressAlert;
         Messenger.RemoveListener(EventKey.LevelComplete, OnLevelComplete);
         Messenger.RemoveListener(EventKey.StopPlaying, OnStopPlaying);
         Messenger.RemoveListener(EventKey.HintComplete, OnHintComplete);
         StopHintHighlight();
+    }
+
+    // ---- progress that cannot be kept ----
+
+    public const string ProgressAlertTitle = "Progress not saved";
+
+    public static string ProgressAlertMessage(string detail) =>
+        $"Your progress cannot be saved on this computer: {detail} You can play on, but what you reach now may be lost. Check the free space and the rights of the game's data folder.";
+
+    private void OnProgressAlert() => Runtime.Current.Routines.Run(ShowProgressAlert());
+
+    // Told once, in the game's own box, when no other message is up (the box is shared).
+    private IEnumerator ShowProgressAlert()
+    {
+        yield return new WaitUntil(() => !BaseBox.HavePopup);
+        if (IsAlive && ProgressAlert.TryTake(out var detail))
+            ConfirmBox.Setup()?.AddMessageOK(ProgressAlertTitle, ProgressAlertMessage(detail));
     }
 
     // ---- ads ----

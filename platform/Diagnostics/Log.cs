@@ -6,11 +6,15 @@ public enum LogLevel { Info, Warning, Error, Exception }
 public interface ILogSink
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>Also receives warnings and errors while the switch is off (the log file: problems with stored data and services are never lost).</summary>
+    bool KeepsProblemsWhenOff => false;
 }
 
 /// <summary>
-/// The engine log. <see cref="Enabled"/> switches info, warning and error output off; unhandled
-/// errors (<see cref="Exception"/>) always reach the sinks, so a crash never goes unrecorded.
+/// The engine log. <see cref="Enabled"/> switches info, warning and error output off, except that warnings
+/// and errors still reach the sinks that keep problems (the log file); unhandled errors
+/// (<see cref="Exception"/>) always reach every sink, so a crash never goes unrecorded.
 /// </summary>
 public static class Log
 {
@@ -36,13 +40,24 @@ public static class Log
     {
         if (Enabled)
             Emit(level, message);
+        else if (level != LogLevel.Info)
+            foreach (var sink in sinks)
+                if (sink.KeepsProblemsWhenOff)
+                    WriteTo(sink, level, message);
     }
 
+    // Logging never throws: a sink that fails (a full disk, a closed console) loses the line, nothing else.
     private static void Emit(LogLevel level, string message)
     {
         foreach (var sink in sinks)
-            sink.Write(level, message);
+            WriteTo(sink, level, message);
         MessageLogged?.Invoke(level, message);
+    }
+
+    private static void WriteTo(ILogSink sink, LogLevel level, string message)
+    {
+        try { sink.Write(level, message); }
+        catch (Exception error) when (Files.IsFailure(error) || error is ObjectDisposedException) { }
     }
 }
 
@@ -55,22 +70,87 @@ public sealed class ConsoleLogSink : ILogSink
     }
 }
 
-/// <summary>Appends to a log file; the file is truncated once when the sink is made.</summary>
+/// <summary>
+/// Writes a log file, truncated once when the sink is made. A write that fails (a full disk) is dropped
+/// and the sink tries again with the next line; it never throws.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer;
+    private readonly object gate = new();
+    private readonly string path;
+    private StreamWriter? writer;
+    private bool failing;
 
-    public FileLogSink(string path)
+    private readonly long cap;
+    private long written;
+
+    /// <param name="cap">Past this many bytes the file becomes path + ".1" (replacing an older one) and a new one starts.</param>
+    /// <exception cref="IOException">The file cannot be made.</exception>
+    /// <exception cref="UnauthorizedAccessException">The same, for lack of rights.</exception>
+    public FileLogSink(string path, long cap = long.MaxValue)
     {
+        this.path = path;
+        this.cap = cap;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        writer = new StreamWriter(path, append: false) { AutoFlush = true };
+        writer = Open(Files.Layer.Create(path));
     }
+
+    /// <summary>True while lines are being lost.</summary>
+    public bool IsFailing => failing;
+
+    public bool KeepsProblemsWhenOff => true;
 
     public void Write(LogLevel level, string message)
     {
-        lock (writer)
-            writer.WriteLine($"{DateTime.UtcNow:O} {level,-9} {message}");
+        lock (gate)
+        {
+            try
+            {
+                if (written >= cap)
+                    Rotate();
+                writer ??= Open(Files.Layer.OpenAppend(path));
+                var line = $"{DateTime.UtcNow:O} {level,-9} {message}";
+                writer.WriteLine(line);
+                writer.Flush();
+                written += line.Length + 1;
+                failing = false;
+            }
+            catch (Exception error) when (Files.IsFailure(error))
+            {
+                failing = true;
+                Drop();
+            }
+        }
     }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        lock (gate)
+            Drop();
+    }
+
+    private static StreamWriter Open(Stream stream) => new(stream);
+
+    private void Rotate()
+    {
+        Drop();
+        written = 0;
+        try
+        {
+            Files.Layer.Move(path, path + ".1");
+            writer = Open(Files.Layer.Create(path));
+        }
+        catch (Exception error) when (Files.IsFailure(error))
+        {
+            // Not rotated: the lines go on into the one file.
+        }
+    }
+
+    // A writer whose write failed may hold part of a line; it goes, and the next line opens the file again.
+    private void Drop()
+    {
+        try { writer?.Dispose(); }
+        catch (Exception error) when (Files.IsFailure(error)) { }
+        writer = null;
+    }
 }

@@ -107,6 +107,7 @@ public sealed class Runtime : IDisposable
 
     public void Step(float realDelta)
     {
+        context.BindToCurrentThread();
         var previous = System.Threading.SynchronizationContext.Current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(context);
         try

@@ -3,15 +3,19 @@ using System.Collections.Concurrent;
 namespace Engine;
 
 /// <summary>
-/// The synchronization context of the frame loop. Awaits on the main thread resume inline when the
-/// awaited task ends there; work posted from other threads runs at the next update point.
+/// The synchronization context of the frame loop. Its main thread is the thread that steps the runtime
+/// (the engine may be built on another one): awaits there resume inline when the awaited task ends there;
+/// work posted from other threads runs at the next update point.
 /// </summary>
 public sealed class MainThreadContext : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback callback, object? state)> posted = new();
-    private readonly int mainThreadId = Environment.CurrentManagedThreadId;
+    private int mainThreadId = Environment.CurrentManagedThreadId;
 
     public bool IsMainThread => Environment.CurrentManagedThreadId == mainThreadId;
+
+    /// <summary>Makes the calling thread the main thread: the runtime calls it as it steps a frame.</summary>
+    internal void BindToCurrentThread() => mainThreadId = Environment.CurrentManagedThreadId;
 
     public override void Post(SendOrPostCallback d, object? state) => posted.Enqueue((d, state));
 

@@ -15,7 +15,7 @@ public static class HostProcess
     private static readonly TimeSpan DefaultTimeout = TimeSpan.FromMinutes(2);
 
     /// <summary>desktop/bin/{the configuration these tests were built in}/net10.0/Knotwick.dll.</summary>
-    private static string HostAssembly()
+    internal static string HostAssembly()
     {
         var testOutput = new DirectoryInfo(AppContext.BaseDirectory);
         var framework = testOutput.Name;

@@ -56,4 +56,31 @@ public sealed class HostRunTests : IDisposable
         var free = HostProcess.Run(window: false, "--headless", "--frames", "1", "--data-dir", data.Path);
         Assert.True(free.ExitCode == 0, free.ToString());
     }
+
+    [Fact]
+    public void A_start_removes_the_temporary_files_that_killed_runs_left_behind()
+    {
+        var saves = Directory.CreateDirectory(Path.Combine(data.Path, "saves")).FullName;
+        string[] left = [data.File(".prefs.json.2147480000.tmp", "{"), data.File(".notifications.json.2147480001.tmp", "{"), Path.Combine(saves, ".Save0.2147480002.tmp")];
+        File.WriteAllText(left[2], "x");
+
+        var run = HostProcess.Run(window: false, "--headless", "--frames", "1", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.All(left, path => Assert.False(File.Exists(path), path));
+    }
+
+    [Fact]
+    public void Problems_with_stored_data_reach_the_log_file_with_the_log_switched_off()
+    {
+        data.File("notifications.json", """{"Scheduled":[null]}""");
+
+        var run = HostProcess.Run(window: false, "--headless", "--frames", "300", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = File.ReadAllText(Path.Combine(data.Path, HostSession.LogFileName));
+        Assert.Contains("Scheduled notifications", log);
+        Assert.Contains("moved to", log);
+        Assert.DoesNotContain("Show hint", log);
+    }
 }

@@ -429,4 +429,35 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(4, DataManager.CurrentLevel);
         Assert.False(BaseBox.HavePopup);
     }
+
+    private void CompleteAndGoOn(MainHomeController controller)
+    {
+        var played = controller.LevelRoot;
+        Play(() => Messenger.Broadcast(EventKey.LevelComplete));
+        runtime.Step();
+        Play(() => View.NextLevelButton.Click());
+        Assert.True(runtime.StepUntil(() => controller.LevelRoot is not null && controller.LevelRoot != played, 2 * Fps), "the next level did not start");
+    }
+
+    [Fact]
+    public void When_progress_cannot_be_written_the_player_is_told_once_in_the_games_box_and_plays_on()
+    {
+        ProgressAlert.Reset();
+        Prefs.Store = new PreferenceStore(Path.Combine(folder, "prefs.json"));
+        var controller = StartGame();
+        using var files = new FaultyFiles().Fail("create", ".tmp", () => new IOException("No space left on device", 28));
+
+        CompleteAndGoOn(controller);
+        runtime.Step(2);
+
+        Assert.True(BaseBox.HavePopup);
+        Assert.Equal(MainHomeController.ProgressAlertTitle, OpenBox().title);
+        PressOk();
+        runtime.Step(2);
+        CompleteAndGoOn(controller);
+        runtime.Step(2);
+        Assert.False(BaseBox.HavePopup);
+        Assert.Equal(3, DataManager.CurrentLevel);
+        ProgressAlert.Reset();
+    }
 }

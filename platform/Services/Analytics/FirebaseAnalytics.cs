@@ -5,6 +5,11 @@ namespace Engine.Services.Analytics;
 /// <summary>The desktop's analytics: each event is one JSON line (time and name) in analytics.jsonl of the user data folder.</summary>
 public static class FirebaseAnalytics
 {
+    public const string FileName = "analytics.jsonl";
+
+    /// <summary>The size at which the file becomes analytics.jsonl.1 (replacing an older one) and a new one starts.</summary>
+    public static long FileCap { get; set; } = 1024 * 1024;
+
     private static readonly object gate = new();
 
     /// <summary>The events logged in this run, oldest first (for tests and diagnostics).</summary>
@@ -17,7 +22,13 @@ public static class FirebaseAnalytics
         try
         {
             lock (gate)
-                File.AppendAllText(UserData.PathOf("analytics.jsonl"), line + "\n");
+            {
+                var path = UserData.PathOf(FileName);
+                if (Files.Layer.Length(path) >= FileCap)
+                    Files.Layer.Move(path, path + ".1");
+                using var file = Files.Layer.OpenAppend(path);
+                file.Write(System.Text.Encoding.UTF8.GetBytes(line + "\n"));
+            }
         }
         catch (Exception error) when (Files.IsFailure(error))
         {

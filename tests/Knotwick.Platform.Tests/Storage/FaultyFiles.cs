@@ -29,6 +29,13 @@ public sealed class FaultyFiles : IFileLayer, IDisposable
         return this;
     }
 
+    /// <summary>Every operation works again.</summary>
+    public void Heal()
+    {
+        rules.Clear();
+        FailAtStep = 0;
+    }
+
     public void Dispose() => Files.Layer = previous;
 
     public bool FileExists(string path) => previous.FileExists(path);

@@ -1,0 +1,105 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Knotwick.Tests.Desktop;
+
+/// <summary>
+/// A virtual X server of its own with the game's window on it, driven by real X input through xdotool,
+/// as a player's mouse would drive it. Window positions are window pixels of the 540x960 window.
+/// </summary>
+public sealed class XSession : IDisposable
+{
+    private readonly Process server;
+    private Process? host;
+    private readonly StringBuilder output = new();
+
+    public XSession()
+    {
+        foreach (var program in new[] { "Xvfb", "xdotool" })
+            if (!OnPath(program))
+                Assert.Fail($"The window input test needs {program}: install xvfb and xdotool, as .ci/run does.");
+        server = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        })!;
+        server.BeginErrorReadLine();
+        Display = ":" + (server.StandardOutput.ReadLine() ?? throw new InvalidOperationException("Xvfb did not say its display."));
+    }
+
+    public string Display { get; }
+
+    public string Window { get; private set; } = "";
+
+    /// <summary>Starts the game on this display and waits for its window.</summary>
+    public void Start(params string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } path ? path : "dotnet";
+        var start = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(HostProcess.HostAssembly());
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = Display;
+        host = Process.Start(start)!;
+        host.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        host.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
+        host.BeginOutputReadLine();
+        host.BeginErrorReadLine();
+        Window = Xdotool("search", "--sync", "--onlyvisible", "--name", "Knotwick").Split('\n')[0].Trim();
+    }
+
+    /// <summary>A click as `xdotool click` makes it: press and release sent together.</summary>
+    public void Click(int x, int y) => Xdotool("mousemove", "--window", Window, $"{x}", $"{y}", "click", "1");
+
+    /// <summary>A held drag: press, moves in small steps, release.</summary>
+    public void Drag(int fromX, int fromY, int toX, int toY, int steps = 20)
+    {
+        Xdotool("mousemove", "--window", Window, $"{fromX}", $"{fromY}", "mousedown", "1", "sleep", "0.1");
+        for (var i = 1; i <= steps; i++)
+            Xdotool("mousemove", "--window", Window, $"{fromX + (toX - fromX) * i / steps}", $"{fromY + (toY - fromY) * i / steps}", "sleep", "0.02");
+        Xdotool("sleep", "0.1", "mouseup", "1");
+    }
+
+    /// <summary>Waits up to the timeout for the condition, looking every tenth of a second.</summary>
+    public bool WaitUntil(Func<bool> condition, TimeSpan timeout)
+    {
+        var watch = Stopwatch.StartNew();
+        while (watch.Elapsed < timeout)
+        {
+            if (condition())
+                return true;
+            Thread.Sleep(100);
+        }
+        return condition();
+    }
+
+    public string HostOutput { get { lock (output) return output.ToString(); } }
+
+    private string Xdotool(params string[] args)
+    {
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = Display;
+        using var process = Process.Start(start)!;
+        var text = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(30_000))
+            process.Kill();
+        return text;
+    }
+
+    private static bool OnPath(string program) =>
+        (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator)
+            .Any(dir => dir.Length > 0 && File.Exists(Path.Combine(dir, program)));
+
+    public void Dispose()
+    {
+        foreach (var process in new[] { host, server })
+        {
+            if (process is null)
+                continue;
+            try { if (!process.HasExited) process.Kill(entireProcessTree: true); process.WaitForExit(5000); }
+            catch (InvalidOperationException) { }
+            process.Dispose();
+        }
+    }
+}

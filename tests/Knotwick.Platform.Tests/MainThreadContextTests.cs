@@ -1,0 +1,39 @@
+using Engine;
+
+namespace Knotwick.Tests;
+
+/// <summary>The frame loop's context follows the thread that steps the runtime, not the one that built it.</summary>
+public sealed class MainThreadContextTests
+{
+    [Fact]
+    public void An_engine_built_on_a_worker_and_stepped_here_runs_a_send_from_here_inline()
+    {
+        Runtime? built = null;
+        var builder = new Thread(() => built = new Runtime(new FixedStepClock()));
+        builder.Start();
+        builder.Join();
+        using var runtime = built!;
+        var context = runtime.SynchronizationContext;
+        Assert.False(context.IsMainThread);
+
+        runtime.Step();
+
+        // Were the builder still the main thread, this send would wait for ever for a frame only this thread steps.
+        Assert.True(context.IsMainThread);
+        var ranOn = -1;
+        context.Send(_ => ranOn = Environment.CurrentManagedThreadId, null);
+        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+    }
+
+    [Fact]
+    public void A_send_from_another_thread_runs_at_the_stepping_threads_next_frame()
+    {
+        using var runtime = new Runtime(new FixedStepClock());
+        runtime.Step();
+        var ranOn = -1;
+        var send = Task.Run(() => runtime.SynchronizationContext.Send(_ => ranOn = Environment.CurrentManagedThreadId, null));
+
+        Assert.True(runtime.StepUntil(() => send.IsCompleted, 100_000));
+        Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
+    }
+}
