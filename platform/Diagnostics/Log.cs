@@ -6,11 +6,15 @@ public enum LogLevel { Info, Warning, Error, Exception }
 public interface ILogSink
 {
     void Write(LogLevel level, string message);
+
+    /// <summary>Also receives warnings and errors while the switch is off (the log file: problems with stored data and services are never lost).</summary>
+    bool KeepsProblemsWhenOff => false;
 }
 
 /// <summary>
-/// The engine log. <see cref="Enabled"/> switches info, warning and error output off; unhandled
-/// errors (<see cref="Exception"/>) always reach the sinks, so a crash never goes unrecorded.
+/// The engine log. <see cref="Enabled"/> switches info, warning and error output off, except that warnings
+/// and errors still reach the sinks that keep problems (the log file); unhandled errors
+/// (<see cref="Exception"/>) always reach every sink, so a crash never goes unrecorded.
 /// </summary>
 public static class Log
 {
@@ -36,17 +40,24 @@ public static class Log
     {
         if (Enabled)
             Emit(level, message);
+        else if (level != LogLevel.Info)
+            foreach (var sink in sinks)
+                if (sink.KeepsProblemsWhenOff)
+                    WriteTo(sink, level, message);
     }
 
     // Logging never throws: a sink that fails (a full disk, a closed console) loses the line, nothing else.
     private static void Emit(LogLevel level, string message)
     {
         foreach (var sink in sinks)
-        {
-            try { sink.Write(level, message); }
-            catch (Exception error) when (Files.IsFailure(error) || error is ObjectDisposedException) { }
-        }
+            WriteTo(sink, level, message);
         MessageLogged?.Invoke(level, message);
+    }
+
+    private static void WriteTo(ILogSink sink, LogLevel level, string message)
+    {
+        try { sink.Write(level, message); }
+        catch (Exception error) when (Files.IsFailure(error) || error is ObjectDisposedException) { }
     }
 }
 
@@ -86,6 +97,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     /// <summary>True while lines are being lost.</summary>
     public bool IsFailing => failing;
+
+    public bool KeepsProblemsWhenOff => true;
 
     public void Write(LogLevel level, string message)
     {

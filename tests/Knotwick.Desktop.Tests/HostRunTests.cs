@@ -69,4 +69,18 @@ public sealed class HostRunTests : IDisposable
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.All(left, path => Assert.False(File.Exists(path), path));
     }
+
+    [Fact]
+    public void Problems_with_stored_data_reach_the_log_file_with_the_log_switched_off()
+    {
+        data.File("notifications.json", """{"Scheduled":[null]}""");
+
+        var run = HostProcess.Run(window: false, "--headless", "--frames", "300", "--data-dir", data.Path);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var log = File.ReadAllText(Path.Combine(data.Path, HostSession.LogFileName));
+        Assert.Contains("Scheduled notifications", log);
+        Assert.Contains("moved to", log);
+        Assert.DoesNotContain("Show hint", log);
+    }
 }

@@ -78,4 +78,35 @@ public sealed class LogFileTests : IDisposable
         Assert.EndsWith("line 199 " + new string('x', 40), File.ReadAllLines(LogPath)[^1]);
         Assert.Equal(["knotwick.log", "knotwick.log.1"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
     }
+
+    [Fact]
+    public void With_the_log_switched_off_warnings_and_errors_still_reach_the_log_file_and_nothing_else_does()
+    {
+        var console = new List<string>();
+        var sink = new FileLogSink(LogPath);
+        Log.SetSinks(new ListSink(console), sink);
+        Log.Enabled = false;
+        try
+        {
+            Log.Info("level loaded");
+            Log.Warning("preferences moved aside");
+            Log.Error("could not be written");
+        }
+        finally
+        {
+            Log.Enabled = true;
+            sink.Dispose();
+        }
+
+        var lines = File.ReadAllLines(LogPath);
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("Warning   preferences moved aside", lines[0]);
+        Assert.Contains("Error     could not be written", lines[1]);
+        Assert.Empty(console);
+    }
+
+    private sealed class ListSink(List<string> lines) : ILogSink
+    {
+        public void Write(LogLevel level, string message) => lines.Add(message);
+    }
 }
