@@ -67,10 +67,10 @@ public static class Settings
             return;
         try
         {
-            using var doc = JsonDocument.Parse(Files.Layer.ReadAllBytes(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(Files.StrictUtf8.GetString(Files.Layer.ReadAllBytes(path)), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             Flatten(doc.RootElement, "", into);
         }
-        catch (Exception error) when (error is JsonException or ArgumentException || Files.IsFailure(error))
+        catch (Exception error) when (error is JsonException or ArgumentException or InvalidOperationException || Files.IsFailure(error))
         {
             Log.Error($"Settings file {path} could not be read: {error.Message}");
         }

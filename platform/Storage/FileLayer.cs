@@ -34,6 +34,9 @@ public static class Files
 
     /// <summary>True for failures of a file operation (missing rights, full disk, a directory in the way...), as opposed to faults of the code.</summary>
     public static bool IsFailure(Exception error) => error is IOException or UnauthorizedAccessException;
+
+    /// <summary>UTF-8 that refuses bytes which are not (an <see cref="ArgumentException"/>), for stored text read back.</summary>
+    public static readonly System.Text.Encoding StrictUtf8 = new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 }
 
 public sealed class DiskFiles : IFileLayer

@@ -228,7 +228,7 @@ public sealed class PreferenceStore
         var problems = new List<string>();
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(Files.StrictUtf8.GetString(bytes));
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problems.Add("the file is not a JSON object");
@@ -236,15 +236,29 @@ public sealed class PreferenceStore
             }
             foreach (var property in doc.RootElement.EnumerateObject())
             {
-                if (entries.ContainsKey(property.Name))
-                    problems.Add($"key '{property.Name}' appears more than once");
-                if (ParseEntry(property.Value) is { } entry)
-                    entries[property.Name] = entry;
+                string key;
+                Entry? entry;
+                try
+                {
+                    key = property.Name;
+                    entry = ParseEntry(property.Value);
+                }
+                catch (InvalidOperationException)
+                {
+                    // An escaped lone surrogate: the text of the key or value cannot be read.
+                    problems.Add("an entry holds text that is not valid");
+                    continue;
+                }
+                if (entries.ContainsKey(key))
+                    problems.Add($"key '{key}' appears more than once");
+                if (entry is { } good)
+                    entries[key] = good;
                 else
-                    problems.Add($"bad entry for key '{property.Name}'");
+                    problems.Add($"bad entry for key '{key}'");
             }
         }
-        catch (Exception error) when (error is JsonException or ArgumentException)
+        // Invalid text (bytes that are not UTF-8, an escaped lone surrogate) is a damaged file too.
+        catch (Exception error) when (error is JsonException or ArgumentException or InvalidOperationException)
         {
             entries.Clear();
             problems.Add(error.Message);

@@ -115,7 +115,8 @@ public sealed class RSDAsset
             problem = "";
             return true;
         }
-        catch (FormatException error)
+        // An escaped lone surrogate in the stored text shows only when its string is read.
+        catch (Exception error) when (error is FormatException or InvalidOperationException)
         {
             problem = error.Message;
             return false;

@@ -47,6 +47,19 @@ public static class RSDAssetFile
     /// <summary>Reads an asset document; a malformed one throws <see cref="FormatException"/> naming the field.</summary>
     public static RSDAsset Parse(string name, string json)
     {
+        try
+        {
+            return ParseDocument(name, json);
+        }
+        catch (InvalidOperationException error)
+        {
+            // A text that is not valid (an escaped lone surrogate) shows only when it is read.
+            throw new FormatException($"not valid text ({error.Message})", error);
+        }
+    }
+
+    private static RSDAsset ParseDocument(string name, string json)
+    {
         using var document = Document(json);
         var root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)

@@ -139,7 +139,7 @@ public sealed class LocalNotificationService : IFrameSystem
         var problems = new List<string>();
         try
         {
-            using var doc = JsonDocument.Parse(bytes);
+            using var doc = JsonDocument.Parse(Files.StrictUtf8.GetString(bytes));
             if (doc.RootElement.ValueKind != JsonValueKind.Object
                 || !doc.RootElement.TryGetProperty(nameof(Stored.Scheduled), out var list)
                 || list.ValueKind != JsonValueKind.Array)
@@ -157,8 +157,9 @@ public sealed class LocalNotificationService : IFrameSystem
                 }
             }
         }
-        catch (Exception error) when (error is JsonException or ArgumentException)
+        catch (Exception error) when (error is JsonException or ArgumentException or InvalidOperationException)
         {
+            scheduled.Clear();
             problems.Add(error.Message);
         }
         if (problems.Count > 0)

@@ -49,6 +49,8 @@ public sealed class PreferenceFileTests : IDisposable
         { """{"CURRENT_LEVEL":{"int":5}""", 1 },
         { "", 1 },
         { new string('[', 5000), 1 },
+        { """{"CURRENT_LEVEL":{"int":8},"LastOpenTimeKey":{"string":"\ud800"}}""", 8 },
+        { """{"CURRENT_LEVEL":{"int":8},"\udc00":{"int":1}}""", 8 },
     };
 
     [Theory]
