@@ -133,6 +133,7 @@ public sealed class LevelStage : Behaviour
         if (Number == 1)
             Hints?.ShowNextHint().Forget();
         Playing = Player.Play();
+        Log.Info($"{Key} is playing.");
         if (autoplay && Hints is not null)
             solver = new LevelSolver(Player, Hints);
     }

@@ -1,11 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using Engine;
+using Engine.Input;
 using Engine.Skeletal;
 using Engine.Tweening;
 using Engine.UI;
 using Tern.EventSystem;
 using Tern.Gannet;
+using Tern.Localization;
 
 /// <summary>
 /// The view of the play screen: level label and title, next-level and hint buttons, the settings button
@@ -113,13 +115,30 @@ public sealed class MainHomeScene : Behaviour
         debugTextTimer = After(DebugTextSeconds, () => label.SceneObject.SetActive(false));
     }
 
-    /// <summary>The back key: true (nothing done) while this screen is not active, else the application quits.</summary>
+    /// <summary>
+    /// The back key (Escape on the desktop): closes what is on top as its close or cancel would (an ad once
+    /// its close shows, a box, the rating prompt, the settings toggles); with nothing open it asks whether to
+    /// quit, and quitting ends the game as closing the window does. True (nothing done) while this screen is
+    /// not active.
+    /// </summary>
     public bool OnPressEscape()
     {
         if (!SceneObject.ActiveInHierarchy)
             return true;
-        Application.Quit();
+        if (BackKey.CloseTop())
+            return false;
+        if (isClickedSetting)
+            OnClickSettings();
+        else
+            ConfirmBox.Setup()?.AddMessageYesNo(LocalizeIds.QuitTitle.Localize(), LocalizeIds.QuitGame.Localize(),
+                Application.Quit, onNoClick: static () => { }, LocalizeIds.Yes.Localize(), LocalizeIds.No.Localize());
         return false;
+    }
+
+    protected override void Update()
+    {
+        if (Keyboard.Current.WasPressed(Key.Escape))
+            OnPressEscape();
     }
 
     /// <summary>Greys the hint icon and shows the loading indicator while it probes the internet, then reports whether it is reachable.</summary>

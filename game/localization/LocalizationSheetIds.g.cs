@@ -16,6 +16,10 @@ public static class LocalizationSheetIds
          public const string CheckConnection = "CheckConnection";
          public const string NotiTitle = "NotiTitle";
          public const string NotiContent = "NotiContent";
+         public const string QuitTitle = "QuitTitle";
+         public const string QuitGame = "QuitGame";
+         public const string Yes = "Yes";
+         public const string No = "No";
          public const string NapChai2 = "NapChai2";
          public const string KemDanhRang = "KemDanhRang";
          public const string Vali1 = "Vali1";

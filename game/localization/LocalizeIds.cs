@@ -12,6 +12,10 @@ public static class LocalizeIds
     public const string UpdateLatestVersion = LocalizationSheetIds.UpdateLatestVersion;
     public const string NotiTitle = LocalizationSheetIds.NotiTitle;
     public const string NotiContent = LocalizationSheetIds.NotiContent;
+    public const string QuitTitle = LocalizationSheetIds.QuitTitle;
+    public const string QuitGame = LocalizationSheetIds.QuitGame;
+    public const string Yes = LocalizationSheetIds.Yes;
+    public const string No = LocalizationSheetIds.No;
 
     // Level titles.
     public const string TromDeoKinh = LocalizationSheetIds.TromDeoKinh;

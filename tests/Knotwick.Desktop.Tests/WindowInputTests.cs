@@ -36,6 +36,30 @@ public sealed class WindowInputTests : IDisposable
         Assert.True(x.WaitUntil(() => CurrentLevel() == 2, TimeSpan.FromSeconds(5)), $"The quick click on next did not move on: level {CurrentLevel()}.\n{x.HostOutput}");
     }
 
+    [Fact]
+    public void Escape_asks_whether_to_quit_a_second_escape_closes_the_question_and_yes_quits()
+    {
+        x.Start("--level", "L_NapChai2", "--data-dir", Data);
+        Assert.True(x.WaitUntil(() => x.HostOutput.Contains("L_NapChai2 is playing", StringComparison.Ordinal), TimeSpan.FromSeconds(30)),
+            $"The level did not start.\n{x.HostOutput}");
+        // Each key is given a second to be seen, the box its pop-in.
+        var pause = TimeSpan.FromSeconds(1);
+
+        x.Key("Escape");
+        Thread.Sleep(pause);
+        x.Key("Escape");
+        Thread.Sleep(pause);
+        Assert.False(x.WaitForExit(TimeSpan.Zero).Exited, $"Escape quit without asking.\n{x.HostOutput}");
+        // Asked again; the box's yes button sits right of centre, below the message. Had the second
+        // Escape not closed the first question, this third one closed it and yes is not there to press.
+        x.Key("Escape");
+        Thread.Sleep(pause);
+        x.Click(370, 605);
+
+        var (exited, exitCode) = x.WaitForExit(TimeSpan.FromSeconds(10));
+        Assert.True(exited && exitCode == 0, $"Yes on the quit question did not end the game (exited {exited}, code {exitCode}).\n{x.HostOutput}");
+    }
+
     private string Analytics()
     {
         var file = Path.Combine(Data, "analytics.jsonl");

@@ -50,6 +50,20 @@ public sealed class XSession : IDisposable
     /// <summary>A click as `xdotool click` makes it: press and release sent together.</summary>
     public void Click(int x, int y) => Xdotool("mousemove", "--window", Window, $"{x}", $"{y}", "click", "1");
 
+    /// <summary>A key typed on the focused game window.</summary>
+    public void Key(string key)
+    {
+        Xdotool("windowfocus", "--sync", Window);
+        Xdotool("key", key);
+    }
+
+    /// <summary>Whether the game ended within the timeout, and its exit code.</summary>
+    public (bool Exited, int ExitCode) WaitForExit(TimeSpan timeout)
+    {
+        var exited = host!.WaitForExit(timeout);
+        return (exited, exited ? host.ExitCode : -1);
+    }
+
     /// <summary>A held drag: press, moves in small steps, release.</summary>
     public void Drag(int fromX, int fromY, int toX, int toY, int steps = 20)
     {

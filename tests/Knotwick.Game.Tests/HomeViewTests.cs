@@ -292,16 +292,4 @@ public sealed class HomeViewTests : HomeFixture
 
         Assert.Equal(("Level 12", "Help Bin brush his teeth!"), (Ref<Label>("tmLevel").Text, Ref<Label>("tmQuestion").Text));
     }
-
-    [Fact]
-    public void Escape_does_nothing_while_the_screen_is_inactive_and_quits_otherwise()
-    {
-        Load();
-        view.SceneObject.SetActive(false);
-        Assert.True(view.OnPressEscape());
-
-        view.SceneObject.SetActive(true);
-        Assert.False(view.OnPressEscape());
-        Assert.True(Application.QuitRequested);
-    }
 }
