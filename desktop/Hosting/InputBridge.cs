@@ -25,6 +25,7 @@ public sealed class InputBridge : IDisposable
     private bool rawDown;
     private readonly List<Key> keys = [];
     private readonly List<int> characters = [];
+    private bool fullscreenToggle;
 
     /// <summary>Records what the window's last event poll reported.</summary>
     public void Sample()
@@ -44,11 +45,28 @@ public sealed class InputBridge : IDisposable
             });
             pointer.Sample(rawDown, at);
         }
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // The window's queue of pressed keys keeps a key whose press and release came in one poll.
+        for (var pressed = (KeyboardKey)Raylib.GetKeyPressed(); pressed != KeyboardKey.Null; pressed = (KeyboardKey)Raylib.GetKeyPressed())
+            Press(pressed, alt);
         foreach (var (raylib, game) in Keys)
-            if (Raylib.IsKeyPressed(raylib) || Raylib.IsKeyPressedRepeat(raylib))
+            if (Raylib.IsKeyPressedRepeat(raylib) && !(game == Key.Enter && alt))
                 keys.Add(game);
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
             characters.Add(c);
+    }
+
+    private void Press(KeyboardKey pressed, bool alt)
+    {
+        // F11 and Alt+Enter belong to the window (fullscreen), not to the game.
+        if (pressed == KeyboardKey.F11 || (alt && pressed is KeyboardKey.Enter or KeyboardKey.KpEnter))
+        {
+            fullscreenToggle = true;
+            return;
+        }
+        foreach (var (raylib, game) in Keys)
+            if (raylib == pressed)
+                keys.Add(game);
     }
 
     /// <summary>Hands everything sampled since the last frame to the game.</summary>
@@ -63,6 +81,14 @@ public sealed class InputBridge : IDisposable
                 keyboard.ReportText(char.ConvertFromUtf32(c));
         keys.Clear();
         characters.Clear();
+    }
+
+    /// <summary>Whether F11 or Alt+Enter was pressed since the last call.</summary>
+    public bool TakeFullscreenToggle()
+    {
+        var toggle = fullscreenToggle;
+        fullscreenToggle = false;
+        return toggle;
     }
 
     /// <summary>The window lost focus: a finger that was down is let go.</summary>

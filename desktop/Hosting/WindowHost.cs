@@ -12,20 +12,75 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
-    /// <summary>Opens the window; false when there is no display to open it on.</summary>
+    private WindowPlacement? windowed;
+    private bool fullscreen;
+
+    private string PlacementFile => Path.Combine(options.DataDirectory is { } folder ? Path.GetFullPath(folder) : UserData.Folder, WindowPlacement.FileName);
+
+    /// <summary>
+    /// Opens the window where the player left it, or at the largest 9:16 size that fits the monitor (at
+    /// most the default 540x960), centred; fullscreen again when it was left so. False when there is no
+    /// display to open it on.
+    /// </summary>
     public bool Open()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Application.ProductName);
         if (!Raylib.IsWindowReady())
             return false;
         Raylib.SetExitKey(KeyboardKey.Null);
         // Mirrored sprites (a negative scale) wind their triangles the other way; they must still draw.
         Rlgl.DisableBackfaceCulling();
-        Raylib.SetWindowMinSize(DefaultWidth / 6, DefaultHeight / 6);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        var stored = options.ScreenshotFile is null && options.GalleryFile is null ? WindowPlacement.Load(PlacementFile) : null;
+        Place(stored);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (stored?.Fullscreen == true)
+            ToggleFullscreen();
         return true;
     }
+
+    /// <summary>The stored place when it is still on a monitor, else the default size centred on the current monitor.</summary>
+    private static void Place(WindowPlacement? stored)
+    {
+        for (var monitor = 0; stored is not null && monitor < Raylib.GetMonitorCount(); monitor++)
+        {
+            var at = Raylib.GetMonitorPosition(monitor);
+            if (stored.IsOn((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)))
+            {
+                Raylib.SetWindowSize(stored.Width, stored.Height);
+                Raylib.SetWindowPosition(stored.X, stored.Y);
+                return;
+            }
+        }
+        var current = Raylib.GetCurrentMonitor();
+        var (monitorWidth, monitorHeight) = (Raylib.GetMonitorWidth(current), Raylib.GetMonitorHeight(current));
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+            return;
+        var origin = Raylib.GetMonitorPosition(current);
+        var (width, height) = WindowPlacement.DefaultSize(monitorWidth, monitorHeight);
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
+    }
+
+    /// <summary>A borderless window over the whole current monitor (the game letterboxed in it), or back to the window it was.</summary>
+    private void ToggleFullscreen()
+    {
+        if (!fullscreen)
+            windowed = CurrentPlacement();
+        Raylib.ToggleBorderlessWindowed();
+        fullscreen = !fullscreen;
+    }
+
+    private static WindowPlacement CurrentPlacement()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Fullscreen: false);
+    }
+
+    private void SavePlacement() =>
+        (((fullscreen ? windowed : null) ?? CurrentPlacement()) with { Fullscreen = fullscreen }).Save(PlacementFile);
 
     /// <summary>
     /// Runs frames until the window closes, the game quits or the frame limit is reached; closes the window.
@@ -40,6 +95,8 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         {
             var exitCode = Loop(runtime, painter, firstFrameStepped);
             runtime.Run(runtime.NotifyQuitting);
+            if (options.ScreenshotFile is null)
+                SavePlacement();
             return exitCode;
         }
         finally
@@ -88,6 +145,8 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         Raylib.SetTargetFPS(0);
         for (var frame = 1; !Raylib.WindowShouldClose() && !Application.QuitRequested; frame++)
         {
+            if (input.TakeFullscreenToggle())
+                ToggleFullscreen();
             var viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             Screen.Width = viewport.Width;
             Screen.Height = viewport.Height;

@@ -6,7 +6,7 @@ namespace Knotwick.Tests.Desktop;
 public sealed class WindowInputTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private readonly XSession x = new();
+    private XSession x = new();
 
     public void Dispose()
     {
@@ -25,13 +25,15 @@ public sealed class WindowInputTests : IDisposable
         // again until the level is there to take it.
         Assert.True(x.WaitUntil(() =>
         {
-            x.Drag(110, 517, 245, 326);
+            var (from, to) = (x.At(Opener.X, Opener.Y), x.At(Cap.X, Cap.Y));
+            x.Drag(from.X, from.Y, to.X, to.Y);
             return x.WaitUntil(() => Analytics().Contains("Win_Level_001", StringComparison.Ordinal), TimeSpan.FromSeconds(2));
         }, TimeSpan.FromSeconds(30)), $"Level 1 was not won by the drag.\n{x.HostOutput}");
         // The win plays (about two seconds), then the next-level button comes at the bottom: one click as
         // short as xdotool's, which sends its press and release together.
         Thread.Sleep(TimeSpan.FromSeconds(4));
-        x.Click(270, 810);
+        var next = x.At(540, 1620);
+        x.Click(next.X, next.Y);
 
         Assert.True(x.WaitUntil(() => CurrentLevel() == 2, TimeSpan.FromSeconds(5)), $"The quick click on next did not move on: level {CurrentLevel()}.\n{x.HostOutput}");
     }
@@ -54,10 +56,67 @@ public sealed class WindowInputTests : IDisposable
         // Escape not closed the first question, this third one closed it and yes is not there to press.
         x.Key("Escape");
         Thread.Sleep(pause);
-        x.Click(370, 605);
-
-        var (exited, exitCode) = x.WaitForExit(TimeSpan.FromSeconds(10));
+        var (exited, exitCode) = PressYesUntilTheGameEnds();
         Assert.True(exited && exitCode == 0, $"Yes on the quit question did not end the game (exited {exited}, code {exitCode}).\n{x.HostOutput}");
+    }
+
+    /// <summary>The quit question's yes button in the 1080x1920 layout: right of centre, below the message.</summary>
+    private static readonly (float X, float Y) QuitYes = (740, 1210);
+
+    /// <summary>Level 1's opener and the bottle's cap in the 1080x1920 layout.</summary>
+    private static readonly (float X, float Y) Opener = (220, 1035), Cap = (490, 653);
+
+    [Fact]
+    public void The_window_fits_a_small_screen_keeps_clicks_right_when_resized_and_opens_again_where_it_was_left()
+    {
+        x.Dispose();
+        x = new XSession(1366, 768);
+        x.Start("--level", "L_NapChai2", "--data-dir", Data);
+        var (_, _, width, height) = x.Geometry();
+        Assert.True(height <= 768 - 48 && height >= 600 && width * 16 == height * 9, $"A {width}x{height} window does not fit a 1366x768 screen as 9:16.");
+
+        x.Resize(360, 640);
+        x.Move(100, 20);
+        Assert.True(x.WaitUntil(() => x.HostOutput.Contains("L_NapChai2 is playing", StringComparison.Ordinal), TimeSpan.FromSeconds(30)));
+        x.Key("Escape");
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+        Assert.True(PressYesUntilTheGameEnds().Exited, $"The click on yes missed after the resize.\n{x.HostOutput}");
+
+        x.Start("--level", "L_NapChai2", "--data-dir", Data);
+        Assert.Equal((100, 20, 360, 640), x.Geometry());
+    }
+
+    [Fact]
+    public void In_fullscreen_a_drag_lands_on_the_right_object_and_fullscreen_is_kept_for_the_next_run()
+    {
+        x.Start("--data-dir", Data);
+        x.Key("F11");
+        Assert.True(x.WaitUntil(() => x.Geometry() is (_, _, 1280, 1024), TimeSpan.FromSeconds(5)), $"F11 did not fill the screen: {x.Geometry()}.");
+        Assert.True(x.WaitUntil(() =>
+        {
+            var (from, to) = (x.At(Opener.X, Opener.Y), x.At(Cap.X, Cap.Y));
+            x.Drag(from.X, from.Y, to.X, to.Y);
+            return x.WaitUntil(() => Analytics().Contains("Win_Level_001", StringComparison.Ordinal), TimeSpan.FromSeconds(2));
+        }, TimeSpan.FromSeconds(30)), $"Level 1 was not won by the drag in fullscreen.\n{x.HostOutput}");
+
+        Thread.Sleep(TimeSpan.FromSeconds(4));
+        x.Key("Escape");
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+        Assert.True(PressYesUntilTheGameEnds().Exited, $"The click on yes missed in fullscreen.\n{x.HostOutput}");
+        Assert.Contains("\"fullscreen\": true", File.ReadAllText(Path.Combine(Data, "window.json")), StringComparison.Ordinal);
+    }
+
+    /// <summary>Clicks the quit question's yes until the game ends (a click before the box has popped in lands on the level, harmlessly).</summary>
+    private (bool Exited, int ExitCode) PressYesUntilTheGameEnds()
+    {
+        for (var attempt = 0; attempt < 10; attempt++)
+        {
+            var yes = x.At(QuitYes.X, QuitYes.Y);
+            x.Click(yes.X, yes.Y);
+            if (x.WaitForExit(TimeSpan.FromSeconds(1)) is { Exited: true } ended)
+                return ended;
+        }
+        return x.WaitForExit(TimeSpan.FromSeconds(5));
     }
 
     private string Analytics()

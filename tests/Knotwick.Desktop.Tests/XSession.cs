@@ -13,12 +13,12 @@ public sealed class XSession : IDisposable
     private Process? host;
     private readonly StringBuilder output = new();
 
-    public XSession()
+    public XSession(int screenWidth = 1280, int screenHeight = 1024)
     {
         foreach (var program in new[] { "Xvfb", "xdotool" })
             if (!OnPath(program))
                 Assert.Fail($"The window input test needs {program}: install xvfb and xdotool, as .ci/run does.");
-        server = Process.Start(new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x1024x24 -nolisten tcp")
+        server = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {screenWidth}x{screenHeight}x24 -nolisten tcp")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         })!;
@@ -39,6 +39,7 @@ public sealed class XSession : IDisposable
         foreach (var a in args)
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = Display;
+        host?.Dispose();
         host = Process.Start(start)!;
         host.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
         host.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
@@ -49,6 +50,26 @@ public sealed class XSession : IDisposable
 
     /// <summary>A click as `xdotool click` makes it: press and release sent together.</summary>
     public void Click(int x, int y) => Xdotool("mousemove", "--window", Window, $"{x}", $"{y}", "click", "1");
+
+    /// <summary>The window's place and size on the screen.</summary>
+    public (int X, int Y, int Width, int Height) Geometry()
+    {
+        var values = Xdotool("getwindowgeometry", "--shell", Window).Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(line => line.Split('=')).Where(pair => pair.Length == 2).ToDictionary(pair => pair[0], pair => int.Parse(pair[1], System.Globalization.CultureInfo.InvariantCulture));
+        return (values["X"], values["Y"], values["WIDTH"], values["HEIGHT"]);
+    }
+
+    public void Resize(int width, int height) => Xdotool("windowsize", "--sync", Window, $"{width}", $"{height}");
+
+    public void Move(int x, int y) => Xdotool("windowmove", "--sync", Window, $"{x}", $"{y}");
+
+    /// <summary>A point of the game's 1080x1920 reference layout in window pixels, through the window's letterbox now.</summary>
+    public (int X, int Y) At(float referenceX, float referenceY)
+    {
+        var (_, _, width, height) = Geometry();
+        var viewport = Knotwick.Desktop.Hosting.Letterbox.Fit(width, height);
+        return ((int)(viewport.X + referenceX * viewport.Width / 1080f), (int)(viewport.Y + referenceY * viewport.Height / 1920f));
+    }
 
     /// <summary>A key typed on the focused game window.</summary>
     public void Key(string key)

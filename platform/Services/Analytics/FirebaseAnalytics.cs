@@ -11,6 +11,7 @@ public static class FirebaseAnalytics
     public static long FileCap { get; set; } = 1024 * 1024;
 
     private static readonly object gate = new();
+    private static bool writeFailing;
 
     /// <summary>The events logged in this run, oldest first (for tests and diagnostics).</summary>
     public static List<string> Logged { get; } = [];
@@ -29,10 +30,16 @@ public static class FirebaseAnalytics
                 using var file = Files.Layer.OpenAppend(path);
                 file.Write(System.Text.Encoding.UTF8.GetBytes(line + "\n"));
             }
+            if (writeFailing)
+                Log.Warning("Analytics events are written again.");
+            writeFailing = false;
         }
         catch (Exception error) when (Files.IsFailure(error))
         {
-            Log.Warning($"Analytics event {name} could not be written: {error.Message}");
+            // One warning until writing works again, not one per event.
+            if (!writeFailing)
+                Log.Warning($"Analytics event {name} could not be written (later ones are lost too until writing works again): {error.Message}");
+            writeFailing = true;
         }
     }
 }
