@@ -1,6 +1,7 @@
 using Xunit.Abstractions;
 using System.Diagnostics;
 using Engine;
+using Engine.Services.Notifications;
 using Knotwick.Tests.Desktop;
 
 namespace Knotwick.Tests.Drills;
@@ -29,18 +30,19 @@ public sealed class KillDrills(ITestOutputHelper output) : IDisposable
         return process;
     }
 
-    /// <summary>The level stored now, read as the game reads it; fails when the file had to be moved aside.</summary>
+    /// <summary>The level stored now, read as the game reads it; fails when a stored file had to be moved aside.</summary>
     private int StoredLevel(int kill)
     {
-        var path = Path.Combine(folder, "prefs.json");
-        if (!File.Exists(path))
-            return 1;
         var copy = Directory.CreateTempSubdirectory("knotwick-kill-check-").FullName;
         try
         {
-            File.Copy(path, Path.Combine(copy, "prefs.json"));
+            foreach (var name in (string[])["prefs.json", "notifications.json"])
+                if (File.Exists(Path.Combine(folder, name)))
+                    File.Copy(Path.Combine(folder, name), Path.Combine(copy, name));
+            _ = new LocalNotificationService(Path.Combine(copy, "notifications.json"));
             var level = new PreferenceStore(Path.Combine(copy, "prefs.json")).GetInt(DataManager.CurrentLevelKey, 1);
-            Assert.True(Directory.GetFiles(copy, "*.corrupt-*").Length == 0, $"kill {kill}: prefs.json does not read back whole:\n{File.ReadAllText(path)}");
+            var damaged = Directory.GetFiles(copy, "*.corrupt-*");
+            Assert.True(damaged.Length == 0, $"kill {kill}: {string.Join(", ", damaged.Select(Path.GetFileName))} did not read back whole");
             return level;
         }
         finally
