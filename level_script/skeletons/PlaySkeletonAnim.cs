@@ -9,7 +9,8 @@ namespace VisualFlow.Skeletons;
 /// <summary>
 /// Plays one animation on a track of a skeleton. A looping one ends at once; any other waits until the
 /// track has played through. While it listens, every "end" event of the skeleton fires the confetti; a
-/// looping play keeps listening for the life of the skeleton, once however often it is played.
+/// looping play keeps listening for the life of the skeleton, once however often it is played. Each action
+/// has its own listener, so one that stops listening leaves the others of the skeleton listening.
 /// </summary>
 public sealed class PlaySkeletonAnim : VisualAction
 {
@@ -24,7 +25,7 @@ public sealed class PlaySkeletonAnim : VisualAction
     {
         var state = this.Require(skeletonAnimation).AnimationState;
         state.SetAnimation(track, animation, loop);
-        // One listener per skeleton: a loop played again (an idle after each wrong answer) adds no second one.
+        // One listener per action: a loop played again (an idle after each wrong answer) adds no second one.
         state.Event -= HandleEvent;
         state.Event += HandleEvent;
         if (loop)
@@ -39,7 +40,7 @@ public sealed class PlaySkeletonAnim : VisualAction
         }
     }
 
-    private static void HandleEvent(TrackEntry trackEntry, Event e)
+    private void HandleEvent(TrackEntry trackEntry, Event e)
     {
         if (e.Name != eventEnd)
             return;

@@ -177,6 +177,25 @@ public sealed class PoolManagerTests : EngineTest
     }
 
     [Fact]
+    public void Returning_a_pooled_object_twice_warns_and_keeps_it_for_the_next_spawn()
+    {
+        var template = Template();
+        pool.Preload(template, 1);
+        var pooled = pool.Spawn(template);
+        pool.Despawn(pooled);
+
+        pool.Despawn(pooled);
+        runtime.DestroyPending();
+
+        Assert.True(pooled.IsAlive);
+        Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("returned twice", StringComparison.Ordinal));
+        var again = pool.Spawn(template);
+        Assert.Same(pooled, again);
+        Assert.True(again.IsAlive);
+        Assert.True(again.ActiveSelf);
+    }
+
+    [Fact]
     public void Warming_again_keeps_the_pool_and_its_size()
     {
         var template = Template("Crate");

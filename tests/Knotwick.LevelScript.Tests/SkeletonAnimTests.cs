@@ -73,6 +73,20 @@ public sealed class SkeletonAnimTests : SkeletonActionFixture
     }
 
     [Fact]
+    public void A_play_that_finishes_leaves_another_play_of_the_skeleton_listening()
+    {
+        var skeleton = MakeSkeleton();
+        Run(Play(skeleton, "bounce", loop: true));
+        var wave = Run(Play(skeleton, "wave", track: 1));
+        runtime.StepUntil(() => wave.IsCompleted, maxFrames: 90);
+        var confettiWhileBothListened = Confetti;
+
+        runtime.Step(120);
+
+        Assert.Equal(4, Confetti - confettiWhileBothListened);
+    }
+
+    [Fact]
     public void Only_an_event_named_exactly_end_fires_the_confetti()
     {
         var skeleton = MakeSkeleton();

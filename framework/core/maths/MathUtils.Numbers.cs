@@ -43,14 +43,23 @@ public static partial class MathUtils
 
     public static int GCD(int a, int b) => GreatestCommonDivisor(a, b);
 
-    /// <summary>The smallest multiple of 10^<paramref name="k"/> at or above <paramref name="value"/> (123 with k = 1 gives 130).</summary>
+    /// <summary>
+    /// The smallest multiple of 10^<paramref name="k"/> at or above <paramref name="value"/> (123 with k = 1 gives 130).
+    /// <see cref="OverflowException"/> when that multiple is not an int.
+    /// </summary>
     public static int RoundUp(int value, int k)
     {
-        var factor = 1;
+        if (k <= 0)
+            return value;
+        // 10^10 and above exceed every int, so 0 is the only multiple in range.
+        if (k > 9)
+            return value <= 0 ? 0 : throw new OverflowException($"RoundUp({value}, {k}): 10^{k} is not an int.");
+        var factor = 1L;
         for (var i = 0; i < k; i++)
             factor *= 10;
         var quotient = value / factor;
-        return (value % factor > 0 ? quotient + 1 : quotient) * factor;
+        var rounded = (value % factor > 0 ? quotient + 1 : quotient) * factor;
+        return rounded <= int.MaxValue ? (int)rounded : throw new OverflowException($"RoundUp({value}, {k}) = {rounded} is not an int.");
     }
 
     /// <summary>The number of digits before the decimal point; 0 for |d| &lt; 1.</summary>

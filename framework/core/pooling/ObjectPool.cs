@@ -27,6 +27,9 @@ public sealed class ObjectPool<T> where T : notnull
 
     public int Capacity => list.Capacity;
 
+    /// <summary>The item is one of this pool's, handed out or not.</summary>
+    public bool Holds(T item) => list.Exists(container => EqualityComparer<T>.Default.Equals(container.item, item));
+
     public T GetItem()
     {
         ObjectPoolContainer<T>? container = null;

@@ -6,8 +6,8 @@ namespace Tern.Pooling;
 
 /// <summary>
 /// Keeps a pool of ready copies per warmed template. Spawning from a template nobody warmed makes a
-/// plain copy, and returning such a copy destroys it. When no manager is in the loaded scenes, the
-/// static operations make a persistent one.
+/// plain copy, and returning such a copy destroys it; returning a pooled object that is already back
+/// only warns. When no manager is in the loaded scenes, the static operations make a persistent one.
 /// </summary>
 public sealed class PoolManager : SingletonBehaviour<PoolManager>
 {
@@ -98,7 +98,11 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
     {
         if (!instanceLookup.Remove(sceneObject, out var pool))
         {
-            SceneObject.Destroy(sceneObject);
+            // Destroying a copy that is back in its pool would leave a dead object in a free slot.
+            if (templateLookup.Values.Any(p => p.Holds(sceneObject)))
+                Log.Warning("Pooled object " + sceneObject.Name + " returned twice; it is already back in its pool.");
+            else
+                SceneObject.Destroy(sceneObject);
             return;
         }
         OnDespawnEvent?.Invoke(sceneObject);

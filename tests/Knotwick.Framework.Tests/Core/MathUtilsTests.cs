@@ -35,7 +35,20 @@ public sealed class MathUtilsTests
     [InlineData(123, 0, 123)]
     [InlineData(-123, 1, -120)]
     [InlineData(0, 3, 0)]
+    [InlineData(7, -1, 7)]                        // every integer is a multiple of 10^-1
+    [InlineData(1_500_000_000, 9, 2_000_000_000)]
+    [InlineData(int.MinValue, 9, -2_000_000_000)]
+    [InlineData(-5, 10, 0)]                       // 10^10 is no int, but 0 is a multiple of it
+    [InlineData(int.MinValue, 40, 0)]
     public void Round_up_to_a_power_of_ten(int value, int k, int expected) => Assert.Equal(expected, MathUtils.RoundUp(value, k));
+
+    [Theory]
+    [InlineData(5, 10)]
+    [InlineData(1, 40)]
+    [InlineData(int.MaxValue, 1)]
+    [InlineData(2_000_000_001, 9)]
+    public void Rounding_up_past_the_int_range_is_an_overflow(int value, int k) =>
+        Assert.Throws<OverflowException>(() => MathUtils.RoundUp(value, k));
 
     [Theory]
     [InlineData(12, 18, 6)]
