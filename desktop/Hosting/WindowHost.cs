@@ -35,6 +35,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         var stored = options.ScreenshotFile is null && options.GalleryFile is null ? WindowPlacement.Load(PlacementFile) : null;
         Place(stored);
+        WindowIcon.Set();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (stored?.Fullscreen == true)
             ToggleFullscreen();
@@ -140,6 +141,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         using var input = new InputBridge();
         var events = new WindowEvents(runtime, input);
         var pacer = new FramePacer();
+        var cursor = new PointerCursor();
         var drawList = DrawList.Current;
         // The pacer waits for the frame rate itself, polling input while it waits; the window never sleeps.
         Raylib.SetTargetFPS(0);
@@ -154,6 +156,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
             input.Apply(viewport);
             if (frame > 1 || !firstFrameStepped)
                 runtime.Step();
+            cursor.Update(viewport);
             drawList.Collect();
 
             Raylib.BeginDrawing();

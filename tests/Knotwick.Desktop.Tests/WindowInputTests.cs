@@ -67,11 +67,12 @@ public sealed class WindowInputTests : IDisposable
     private static readonly (float X, float Y) Opener = (220, 1035), Cap = (490, 653);
 
     [Fact]
-    public void The_window_fits_a_small_screen_keeps_clicks_right_when_resized_and_opens_again_where_it_was_left()
+    public void The_window_has_the_game_icon_fits_a_small_screen_keeps_clicks_right_when_resized_and_opens_again_where_it_was_left()
     {
         x.Dispose();
         x = new XSession(1366, 768);
         x.Start("--level", "L_NapChai2", "--data-dir", Data);
+        Assert.Contains("Icon (64 x 64)", x.WindowProperty("_NET_WM_ICON"), StringComparison.Ordinal);
         var (_, _, width, height) = x.Geometry();
         Assert.True(height <= 768 - 48 && height >= 600 && width * 16 == height * 9, $"A {width}x{height} window does not fit a 1366x768 screen as 9:16.");
 

@@ -15,9 +15,9 @@ public sealed class XSession : IDisposable
 
     public XSession(int screenWidth = 1280, int screenHeight = 1024)
     {
-        foreach (var program in new[] { "Xvfb", "xdotool" })
+        foreach (var program in new[] { "Xvfb", "xdotool", "xprop" })
             if (!OnPath(program))
-                Assert.Fail($"The window input test needs {program}: install xvfb and xdotool, as .ci/run does.");
+                Assert.Fail($"The window input test needs {program}: install xvfb, xdotool and x11-utils, as .ci/run does.");
         server = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {screenWidth}x{screenHeight}x24 -nolisten tcp")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
@@ -71,6 +71,9 @@ public sealed class XSession : IDisposable
         return ((int)(viewport.X + referenceX * viewport.Width / 1080f), (int)(viewport.Y + referenceY * viewport.Height / 1920f));
     }
 
+    /// <summary>A property of the game's window as xprop shows it.</summary>
+    public string WindowProperty(string name) => Run("xprop", "-id", Window, name);
+
     /// <summary>A key typed on the focused game window.</summary>
     public void Key(string key)
     {
@@ -109,9 +112,11 @@ public sealed class XSession : IDisposable
 
     public string HostOutput { get { lock (output) return output.ToString(); } }
 
-    private string Xdotool(params string[] args)
+    private string Xdotool(params string[] args) => Run("xdotool", args);
+
+    private string Run(string program, params string[] args)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var start = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in args)
             start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = Display;
