@@ -15,7 +15,12 @@ namespace Knotwick.Desktop.Drawing;
 /// </summary>
 public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDisposable
 {
-    private const int StepsPerDoubling = 4;
+    /// <summary>Art is rasterised at this share of the size it is drawn (the quality's render scale).</summary>
+    public static float RasterScale { get; set; } = 1f;
+
+    /// <summary>Raster sizes step this many times per doubling (the quality's raster steps).</summary>
+    public static int StepsPerDoubling { get; set; } = 4;
+
     private const int MinimumSize = 4;
     private const int MaximumSize = 4096;
     private const int FramesKeptUnused = 600;
@@ -76,7 +81,7 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
 
     /// <summary>The size of the raster made for a sprite drawn over the given pixel size.</summary>
     public static (int Width, int Height) RasterSize(float pixelWidth, float pixelHeight) =>
-        (SizeBuckets.Up(pixelWidth, StepsPerDoubling, MinimumSize, MaximumSize), SizeBuckets.Up(pixelHeight, StepsPerDoubling, MinimumSize, MaximumSize));
+        (SizeBuckets.Up(pixelWidth * RasterScale, StepsPerDoubling, MinimumSize, MaximumSize), SizeBuckets.Up(pixelHeight * RasterScale, StepsPerDoubling, MinimumSize, MaximumSize));
 
     /// <summary>Turns rasters finished on workers into textures; call on the window's thread, once a frame before drawing.</summary>
     public void Receive()
