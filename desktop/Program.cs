@@ -5,6 +5,8 @@ using Knotwick.Desktop.Drawing;
 using Knotwick.Desktop.Hosting;
 using Knotwick.Desktop.Scenes;
 using Knotwick.Desktop.Text;
+using Tern.Devices;
+using Tern.Services;
 
 namespace Knotwick.Desktop;
 
@@ -55,6 +57,7 @@ public static class Program
         using (session)
         {
             using var runtime = new Runtime(new FixedStepClock());
+            ServiceLocator.Register<IQualityController>(new NullQualityController());
             if (!OpenScene(options))
                 return 2;
             var autoplayer = StartAutoplay(options);
@@ -93,6 +96,7 @@ public static class Program
                     return window.RunGallery(gallery);
                 if (!sceneOpened)
                     return window.Close(2);
+                runtime.Run(() => WindowQuality.Start(options));
                 var autoplayer = StartAutoplay(options);
                 var exitCode = window.Run(runtime, firstFrameStepped: true);
                 return autoplayer?.ExitCode ?? exitCode;

@@ -13,7 +13,12 @@ namespace Knotwick.Desktop.Drawing;
 /// </summary>
 public sealed class SpriteTextures(bool waitForRasters) : IDisposable
 {
-    private const int StepsPerDoubling = 4;
+    /// <summary>Art is rasterised at this share of the size it is drawn (the quality's render scale).</summary>
+    public static float RasterScale { get; set; } = 1f;
+
+    /// <summary>Raster sizes step this many times per doubling (the quality's raster steps).</summary>
+    public static int StepsPerDoubling { get; set; } = 4;
+
     private const int MinimumSize = 4;
     private const int MaximumSize = 4096;
     private const int FramesKeptUnused = 600;
@@ -61,8 +66,8 @@ public sealed class SpriteTextures(bool waitForRasters) : IDisposable
             assets[key] = asset = new Asset(key);
         if (asset.Failed)
             return false;
-        var width = SizeBuckets.Up(pixelWidth, StepsPerDoubling, MinimumSize, MaximumSize);
-        var height = SizeBuckets.Up(pixelHeight, StepsPerDoubling, MinimumSize, MaximumSize);
+        var width = SizeBuckets.Up(pixelWidth * RasterScale, StepsPerDoubling, MinimumSize, MaximumSize);
+        var height = SizeBuckets.Up(pixelHeight * RasterScale, StepsPerDoubling, MinimumSize, MaximumSize);
         var nearest = Nearest(asset.Rasters, width, height, out var exact);
         if (!exact)
         {

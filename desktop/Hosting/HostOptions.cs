@@ -24,6 +24,8 @@ public sealed record HostOptions
           --watch             with --level: reload the level when one of its files changes; a content
                               error shows over the last good version, which keeps playing
           --gallery FILE      save one PNG with every level of the catalogue that has content, numbered
+          --quality NAME      keep the picture quality at low, medium or high from now on; auto lets the
+                              game choose for the machine (and step down when frames run late)
           --help              show this text
         """;
 
@@ -45,7 +47,13 @@ public sealed record HostOptions
 
     /// <summary>The contact sheet of every level to write instead of running the game.</summary>
     public string? GalleryFile { get; init; }
+
+    /// <summary>The player's quality choice to keep: a preset's name, or "auto" for the game's own choice.</summary>
+    public string? Quality { get; init; }
     public bool Help { get; init; }
+
+    public const string AutoQuality = "auto";
+    private static readonly string[] QualityNames = ["low", "medium", "high", AutoQuality];
 
     /// <summary>How many frames run before exiting; none runs until the game quits or the window closes.</summary>
     public int? FrameLimit => Frames ?? (ScreenshotFile is null ? null : 1);
@@ -72,6 +80,7 @@ public sealed record HostOptions
                 "--solve" => options with { Solve = true },
                 "--watch" => options with { Watch = true },
                 "--gallery" => options with { GalleryFile = Value() },
+                "--quality" => options with { Quality = ParseQuality(Value()) },
                 "--help" or "-h" => options with { Help = true },
                 _ => throw new FormatException($"Unknown option '{arg}'."),
             };
@@ -91,6 +100,11 @@ public sealed record HostOptions
         key.StartsWith(LevelCatalogue.ContentKeyPrefix, StringComparison.Ordinal) && !key.Contains('/') && ContentKey.IsValid(key)
             ? key
             : throw new FormatException($"--level needs a level's content key such as L_NapChai2, not '{key}'.");
+
+    private static string ParseQuality(string name) =>
+        QualityNames.Contains(name, StringComparer.Ordinal)
+            ? name
+            : throw new FormatException($"--quality needs one of {string.Join(", ", QualityNames)}, not '{name}'.");
 
     private static int ParseFrames(string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0

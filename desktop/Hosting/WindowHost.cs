@@ -3,6 +3,8 @@ using Engine;
 using Knotwick.Desktop.Drawing;
 using Knotwick.Desktop.Text;
 using Raylib_cs;
+using Tern.Devices;
+using Tern.Services;
 
 namespace Knotwick.Desktop.Hosting;
 
@@ -142,6 +144,8 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         var events = new WindowEvents(runtime, input);
         var pacer = new FramePacer();
         var cursor = new PointerCursor();
+        var quality = ServiceLocator.GetService<IQualityController>() ?? new NullQualityController();
+        var workStarted = Raylib.GetTime();
         var drawList = DrawList.Current;
         // The pacer waits for the frame rate itself, polling input while it waits; the window never sleeps.
         Raylib.SetTargetFPS(0);
@@ -177,7 +181,10 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
             }
             if (last)
                 return saved ? 0 : 1;
+            var workEnded = Raylib.GetTime();
+            quality.ReportFrame((float)(workEnded - workStarted), Time.UnscaledDeltaTime);
             pacer.WaitForNextFrame(Time.TargetFrameRate, input.Sample);
+            workStarted = Raylib.GetTime();
         }
         return 0;
     }

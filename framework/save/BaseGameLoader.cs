@@ -23,6 +23,11 @@ public abstract class BaseGameLoader<T, K> : IGameLoader where T : class, ISaveR
     public bool Load(string fileName)
     {
         var settings = SaveGameSettings;
+        if (SavePassword.IsMissing(settings))
+        {
+            Log.Error("Load Save Game Failed " + fileName + ": " + SavePassword.Missing);
+            return false;
+        }
         try
         {
             T root;
@@ -68,6 +73,8 @@ public abstract class BaseGameLoader<T, K> : IGameLoader where T : class, ISaveR
 
     public virtual string GetRawFileText(string filename)
     {
+        if (SavePassword.IsMissing(SaveGameSettings))
+            throw new IOException("Save file \"" + filename + "\" cannot be read: " + SavePassword.Missing);
         using var reader = SaveFile.OpenTextReader(SaveGameSettings with { Identifier = filename });
         return reader.ReadToEnd();
     }

@@ -38,6 +38,11 @@ public abstract class BaseGameSaver<T, K> : IGameSaver where T : class, ISaveRoo
     private bool Write(string fileName, T? given)
     {
         var settings = SaveGameSettings;
+        if (SavePassword.IsMissing(settings))
+        {
+            Log.Error("Save Failed " + fileName + ": " + SavePassword.Missing);
+            return false;
+        }
         var backup = SaveFileNames.Backup(fileName);
         var existed = false;
         var backedUp = false;

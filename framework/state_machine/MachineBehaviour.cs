@@ -39,6 +39,9 @@ public abstract partial class MachineBehaviour : Behaviour, MachineInterface
         set => SceneObject.Name = value;
     }
 
+    /// <summary>Initialisation registers the state components of this machine's object.</summary>
+    protected virtual bool CollectsStatesOfItsObject => true;
+
     /// <summary>Hook for subclasses that register states by code during initialisation.</summary>
     protected virtual void AddStatesManually() { }
 
@@ -46,8 +49,9 @@ public abstract partial class MachineBehaviour : Behaviour, MachineInterface
     {
         IsInitialized = true;
         AddState(EmptyState.NullState);
-        foreach (var state in GetComponents<StateInterface>())
-            AddState(state);
+        if (CollectsStatesOfItsObject)
+            foreach (var state in GetComponents<StateInterface>())
+                AddState(state);
         AddStatesManually();
         if (InitialState is null)
         {

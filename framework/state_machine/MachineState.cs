@@ -2,7 +2,9 @@ namespace Tern.StateMachine;
 
 /// <summary>
 /// A machine that is also a state of a parent machine. Initialising or resetting the parent does the
-/// same to this machine; entering, executing and exiting it do nothing until overridden.
+/// same to this machine; entering, executing and exiting it do nothing until overridden. On the same
+/// object as its parent it leaves that object's state components to the parent and runs only the states
+/// added by code.
 /// </summary>
 public abstract class MachineState : MachineBehaviour, StateInterface
 {
@@ -12,6 +14,9 @@ public abstract class MachineState : MachineBehaviour, StateInterface
     public MachineInterface? machine { get; set; }
 
     public T? GetMachine<T>() where T : class => MachineCast.To<T>(machine);
+
+    protected override bool CollectsStatesOfItsObject =>
+        machine is not MachineBehaviour parent || !ReferenceEquals(parent.SceneObject, SceneObject);
 
     public virtual void Enter() { }
     public virtual void Execute() { }

@@ -71,7 +71,6 @@ public sealed class Context : SingletonBehaviour<Context>
     {
         sessionStartTime = WallClock.UtcNow;
         Log.Enabled = Settings.GetBool("app.logEnabled");
-        Time.TargetFrameRate = 60;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentUICulture = CultureInfo.InvariantCulture;
         ServiceLocator.Register<IPoolService>(new InternalPoolService());

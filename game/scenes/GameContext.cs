@@ -18,7 +18,6 @@ namespace Games;
 /// </summary>
 public sealed class GameContext : BaseContext
 {
-    private const int FramesPerSecond = 60;
 
     [ContentField] private RSDAsset? sheetAsset;
     [ContentField] private RSDAsset? localizeAsset;
@@ -41,7 +40,6 @@ public sealed class GameContext : BaseContext
     {
         base.PreInitialize();
         Log.Enabled = Settings.GetBool("app.logEnabled");
-        Time.TargetFrameRate = FramesPerSecond;
         if (sheetAsset is null)
             Log.Error("Game context " + SceneObject.Path + " has no sheet asset.");
         sheetAsset?.Init(this, new RSDSerializerDefaultMini(new RSDConverterAOT()));

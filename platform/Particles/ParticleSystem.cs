@@ -47,6 +47,9 @@ public sealed class ParticleSystem : Behaviour, IDrawSource
     private int count;
     private float elapsed;
 
+    /// <summary>The share of each effect's particles that are emitted (the quality setting); 1 emits them all.</summary>
+    public static float Density { get; set; } = 1f;
+
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
     public bool IsPlaying { get; private set; }
 
@@ -71,7 +74,8 @@ public sealed class ParticleSystem : Behaviour, IDrawSource
         elapsed = 0;
         IsPlaying = true;
         var origin = new Vector2(Transform.Position.X, Transform.Position.Y);
-        for (var i = 0; i < burstCount; i++)
+        var emitted = burstCount == 0 ? 0 : Math.Max(1, (int)MathF.Round(burstCount * Math.Clamp(Density, 0f, 1f)));
+        for (var i = 0; i < emitted; i++)
         {
             var angle = (direction + Random.Range(-spread, spread)) * (MathF.PI / 180f);
             var s = Random.Range(speed.X, speed.Y);

@@ -83,4 +83,23 @@ public sealed class HostRunTests : IDisposable
         Assert.Contains("moved to", log);
         Assert.DoesNotContain("Show hint", log);
     }
+
+    [Fact]
+    public async Task Two_copies_on_a_folder_that_cannot_be_locked_lose_no_update()
+    {
+        Directory.CreateDirectory(Path.Combine(data.Path, DataFolderLock.FileName));
+        data.File(HostSession.PreferencesFileName, """{"CURRENT_LEVEL":{"int":10}}""");
+
+        // One copy plays on while the other only counts its session, ten seconds of frames in.
+        var playing = Task.Run(() => HostProcess.Run(window: false, "--headless", "--autoplay", "--data-dir", data.Path));
+        var idle = Task.Run(() => HostProcess.Run(window: false, "--headless", "--frames", "4000", "--data-dir", data.Path));
+        var (played, waited) = (await playing, await idle);
+
+        Assert.True(played.ExitCode == 0 && waited.ExitCode == 0, $"{played}\n{waited}");
+        var last = played.Output.Split('\n').Last(l => l.Contains(": completed", StringComparison.Ordinal));
+        var reached = int.Parse(last["level ".Length..("level ".Length + 3)], System.Globalization.CultureInfo.InvariantCulture);
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(data.Path, HostSession.PreferencesFileName)));
+        Assert.True(prefs.RootElement.GetProperty("CURRENT_LEVEL").GetProperty("int").GetInt32() >= reached, prefs.RootElement.ToString());
+        Assert.Equal(2, prefs.RootElement.GetProperty("SESSION_COUNT_KEY").GetProperty("int").GetInt32());
+    }
 }

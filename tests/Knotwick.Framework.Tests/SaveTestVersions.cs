@@ -76,7 +76,8 @@ public sealed class SaveTestSaver<T> : BaseGameSaver<T, SaveTestGame> where T : 
     }
 
     public override int SaveFileVersion { get; }
-    public override SaveFileSettings SaveGameSettings => SaveTestSettings.Encrypted;
+    public SaveFileSettings Settings { get; init; } = SaveTestSettings.Encrypted;
+    public override SaveFileSettings SaveGameSettings => Settings;
 }
 
 public sealed class SaveTestLoader<T> : BaseGameLoader<T, SaveTestGame> where T : class, ISaveRoot, new()
@@ -89,7 +90,8 @@ public sealed class SaveTestLoader<T> : BaseGameLoader<T, SaveTestGame> where T 
     }
 
     public override int SaveFileVersion { get; }
-    public override SaveFileSettings SaveGameSettings => SaveTestSettings.Encrypted;
+    public SaveFileSettings Settings { get; init; } = SaveTestSettings.Encrypted;
+    public override SaveFileSettings SaveGameSettings => Settings;
 
     public override bool LoadFromRaw(string rawData, [NotNullWhen(true)] out ISaveRoot? saveRoot, bool useLoadStrategy)
     {

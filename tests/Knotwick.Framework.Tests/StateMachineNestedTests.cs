@@ -62,3 +62,50 @@ public sealed class StateMachineNestedTests : StateMachineFixture
 
     public sealed class Patrol : MachineState<TestMachine>;
 }
+
+public sealed class StateMachineNestedOnOneObjectTests : StateMachineFixture
+{
+    private readonly Idle idle;
+    private readonly Walk walk;
+    private readonly Sentry sentry;
+
+    public StateMachineNestedOnOneObjectTests()
+    {
+        idle = Add<Idle>();
+        walk = Add<Walk>();
+        sentry = hero.AddComponent<Sentry>();
+        sentry.Own = Add<Run>(new SceneObject("Lookout"));
+        sentry.StartingState = typeof(Run);
+        machine.StartingState = typeof(Idle);
+    }
+
+    [Fact]
+    public void A_nested_machine_on_its_parent_object_leaves_the_object_states_to_the_parent()
+    {
+        machine.InitializeStateMachine();
+
+        Assert.All<StateInterface>([idle, walk, sentry], state => Assert.Same(machine, state.machine));
+        Assert.True(machine.HasState<Sentry>());
+        Assert.False(sentry.HasState<Idle>());
+        Assert.False(sentry.HasState<Walk>());
+        Assert.True(sentry.IsCurrentState<Run>());
+        Assert.Single(calls, "Idle.init");
+
+        machine.ChangeState<Walk>();
+        runtime.Step();
+        Assert.True(walk.IsActive);
+        Assert.False(idle.IsActive);
+    }
+
+    /// <summary>A nested machine whose own state is added by code.</summary>
+    public sealed class Sentry : MachineState<TestMachine>
+    {
+        public StateInterface? Own;
+
+        protected override void AddStatesManually()
+        {
+            if (Own is not null)
+                AddState(Own);
+        }
+    }
+}

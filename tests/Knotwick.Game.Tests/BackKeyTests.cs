@@ -26,6 +26,8 @@ public sealed class BackKeyTests : HomeFixture
         while (BaseBox.HavePopup)
             BaseBox.currentBaseBox!.CloseCurrentBox();
         ServiceLocator.Register<IPoolService>(null);
+        // The settings are process-wide: the next test class gets the shipped ones back (the save password among them).
+        Settings.Reload();
         base.Dispose();
     }
 
