@@ -29,10 +29,24 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
     private readonly Dictionary<string, Asset> assets = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Finished> finished = new();
     private readonly List<string> emptied = [];
+    private readonly ConcurrentQueue<string> changedArt = new();
     private int frame;
 
     // Pixel buffers go from the worker that fills them to the upload and back; a few of each size are kept.
     private static readonly ArrayPool<byte> Buffers = ArrayPool<byte>.Create(RasterCache.PixelBytes(MaximumSize, MaximumSize), 4);
+
+    public SpriteTextures(bool waitForRasters, RasterCache cache, bool followContentEdits) : this(waitForRasters, cache)
+    {
+        if (followContentEdits)
+            ContentCache.SpritesChanged += Forget;
+    }
+
+    /// <summary>Sprites whose files were edited are made again from their new files at their next draw.</summary>
+    private void Forget(IReadOnlyCollection<string> keys)
+    {
+        foreach (var key in keys)
+            changedArt.Enqueue(key);
+    }
 
     private sealed class Asset(string key)
     {
@@ -86,10 +100,17 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
     /// <summary>Turns rasters finished on workers into textures; call on the window's thread, once a frame before drawing.</summary>
     public void Receive()
     {
+        while (changedArt.TryDequeue(out var edited))
+            if (assets.Remove(edited, out var stale))
+                Drop(stale);
         while (finished.TryDequeue(out var done))
         {
             if (!assets.TryGetValue(done.Key, out var asset))
+            {
+                if (done.Pixels is { } unused)
+                    Buffers.Return(unused);
                 continue;
+            }
             RemoveJob(asset.Jobs, done.Width, done.Height);
             if (done.Pixels is { } pixels)
             {
@@ -204,15 +225,19 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
 
     public void Dispose()
     {
+        ContentCache.SpritesChanged -= Forget;
         foreach (var asset in assets.Values)
-        {
-            foreach (var job in asset.Jobs)
-                job.Task.Wait();
-            foreach (var r in asset.Rasters)
-                Raylib.UnloadTexture(r.Texture);
-            if (asset.Art.IsCompletedSuccessfully)
-                asset.Art.Result.Dispose();
-        }
+            Drop(asset);
         assets.Clear();
+    }
+
+    private static void Drop(Asset asset)
+    {
+        foreach (var job in asset.Jobs)
+            job.Task.Wait();
+        foreach (var r in asset.Rasters)
+            Raylib.UnloadTexture(r.Texture);
+        if (asset.Art.IsCompletedSuccessfully)
+            asset.Art.Result.Dispose();
     }
 }
