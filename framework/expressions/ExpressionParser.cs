@@ -5,7 +5,8 @@ namespace InspectorMathExpressions;
 /// <summary>
 /// Reads formula text into an evaluation tree. Brackets are set aside first; then the text splits at
 /// the loosest operator it contains, in the order "," "+" "-" "*" "/" "^" "@" "#", before functions,
-/// constants, brackets, numbers and parameter names are tried.
+/// brackets, constants, numbers and parameter names are tried. A bracket takes no text beside it other
+/// than a function's name.
 /// </summary>
 public sealed class ExpressionParser(Consts consts, Funcs funcs)
 {
@@ -81,7 +82,7 @@ public sealed class ExpressionParser(Consts consts, Funcs funcs)
         if (SplitAtFirst(text, Utils.kZeroBiasNotationOperator) is var (zeroBiasCount, zeroBiasFaces))
             return new OperationZeroBiasRoll(Parse(zeroBiasCount), Parse(zeroBiasFaces));
 
-        return ParseFunction(text) ?? ParseConstant(text) ?? ParseBracketToken(text) ?? ParseOperand(text);
+        return ParseFunction(text) ?? ParseBracketToken(text) ?? ParseConstant(text) ?? ParseOperand(text);
     }
 
     /// <summary>Replaces each outer bracket, brackets included, with "&amp;" + its index in the bracket list + ";".</summary>
@@ -167,6 +168,7 @@ public sealed class ExpressionParser(Consts consts, Funcs funcs)
         return null;
     }
 
+    /// <summary>A bracket standing alone; anything beside it is refused rather than dropped.</summary>
     private IValue? ParseBracketToken(string text)
     {
         var start = text.IndexOf('&');
@@ -177,8 +179,17 @@ public sealed class ExpressionParser(Consts consts, Funcs funcs)
             || !int.TryParse(text.AsSpan(start + 1, end - start - 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var index)
             || index < 0 || index >= m_BracketHeap.Count)
             throw new ParseException("Can't parse substitude token");
+        var before = text[..start].Trim();
+        var after = text[(end + 1)..].Trim();
+        if (before.Length > 0 && after.Length == 0 && IsName(before))
+            throw new ParseException("\"" + before + "\" is not a function");
+        if (before.Length > 0 || after.Length > 0)
+            throw new ParseException("Missing operator next to a bracket");
         return Parse(m_BracketHeap[index]);
     }
+
+    private static bool IsName(string text) =>
+        NameStartCharacters.Contains(char.ToLowerInvariant(text[0])) && text.All(c => NameCharacters.Contains(char.ToLowerInvariant(c)));
 
     private IValue ParseOperand(string text)
     {

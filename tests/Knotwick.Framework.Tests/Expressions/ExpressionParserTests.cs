@@ -109,6 +109,24 @@ public sealed class ExpressionParserTests
         Assert.Equal(message, error.Message);
     }
 
+    [Theory]
+    [InlineData("f_sqr(9)", "\"f_sqr\" is not a function")]
+    [InlineData("2*f_sqr(9)+1", "\"f_sqr\" is not a function")]
+    [InlineData("k_pi(2)", "\"k_pi\" is not a function")]
+    [InlineData("x(3)", "\"x\" is not a function")]
+    [InlineData("f_max(1, f_mn(2, 3))", "\"f_mn\" is not a function")]
+    [InlineData("2(3)", "Missing operator next to a bracket")]
+    [InlineData("2 (3)", "Missing operator next to a bracket")]
+    [InlineData("(2)3", "Missing operator next to a bracket")]
+    [InlineData("(2)x", "Missing operator next to a bracket")]
+    [InlineData("(1)(2)", "Missing operator next to a bracket")]
+    [InlineData("f_sqrt(4)(9)", "Missing operator next to a bracket")]
+    public void Text_next_to_a_bracket_is_an_error_not_ignored(string text, string message)
+    {
+        var error = Assert.Throws<ParseException>(() => ExpressionParser.Eval(text));
+        Assert.Equal(message, error.Message);
+    }
+
     [Fact]
     public void A_failed_parse_leaves_the_parser_ready_for_the_next_text()
     {
