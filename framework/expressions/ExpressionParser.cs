@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace InspectorMathExpressions;
 
@@ -13,10 +14,14 @@ public sealed class ExpressionParser(Consts consts, Funcs funcs)
     private const string NameCharacters = "abcdefghijklmnopqrstuvwxyz§$_0123456789";
     private const string NameStartCharacters = "abcdefghijklmnopqrstuvwxyz§$";
 
+    /// <summary>How deep a formula may nest (brackets, chains of "^", "@" and "#", function calls) before it is refused.</summary>
+    public const int MaxNesting = 200;
+
     private readonly List<string> m_BracketHeap = [];
     private readonly Consts m_Consts = consts;
     private readonly Funcs m_Funcs = funcs;
     private Expression? m_Context;
+    private int m_Depth;
 
     public static double Eval(string aExpression) =>
         new ExpressionParser(Utils.BaseConstants, Utils.BaseFunctions).Evaluate(aExpression);
@@ -34,6 +39,9 @@ public sealed class ExpressionParser(Consts consts, Funcs funcs)
     /// <exception cref="ParseException">The text is not a formula.</exception>
     public Expression EvaluateExpression(string aExpression)
     {
+        // Deep brackets are refused before any of them is set aside.
+        if (BracketDepth(aExpression) > MaxNesting)
+            throw NestedTooDeep();
         var context = new Expression();
         m_Context = context;
         try
@@ -48,7 +56,37 @@ public sealed class ExpressionParser(Consts consts, Funcs funcs)
         return context;
     }
 
+    // Each level of the tree is one level of recursion here and again when it is evaluated, so the depth is bounded.
     private IValue Parse(string aExpression)
+    {
+        if (++m_Depth > MaxNesting)
+            throw NestedTooDeep();
+        try
+        {
+            return ParseLevel(aExpression);
+        }
+        finally
+        {
+            m_Depth--;
+        }
+    }
+
+    private static ParseException NestedTooDeep() => new($"Formula nested deeper than {MaxNesting} levels");
+
+    private static int BracketDepth(string text)
+    {
+        int depth = 0, deepest = 0;
+        foreach (var c in text)
+        {
+            if (c == '(')
+                deepest = Math.Max(deepest, ++depth);
+            else if (c == ')' && depth > 0)
+                depth--;
+        }
+        return deepest;
+    }
+
+    private IValue ParseLevel(string aExpression)
     {
         var text = SetBracketsAside(aExpression.Trim());
 
@@ -85,21 +123,26 @@ public sealed class ExpressionParser(Consts consts, Funcs funcs)
         return ParseFunction(text) ?? ParseBracketToken(text) ?? ParseConstant(text) ?? ParseOperand(text);
     }
 
-    /// <summary>Replaces each outer bracket, brackets included, with "&amp;" + its index in the bracket list + ";".</summary>
+    /// <summary>Replaces each outer bracket, brackets included, with "&amp;" + its index in the bracket list + ";", in one pass.</summary>
     private string SetBracketsAside(string text)
     {
         var open = text.IndexOf('(');
+        if (open < 0)
+            return text;
+        var result = new StringBuilder(text.Length);
+        var copied = 0;
         while (open >= 0)
         {
             var close = MatchingBracket(text, open);
             if (close < 0 || close == open + 1)
                 throw new ParseException("Bracket not closed!");
+            result.Append(text, copied, open - copied);
             m_BracketHeap.Add(text.Substring(open + 1, close - open - 1));
-            var token = "&" + (m_BracketHeap.Count - 1).ToString(CultureInfo.InvariantCulture) + ";";
-            text = text[..open] + token + text[(close + 1)..];
-            open = text.IndexOf('(');
+            result.Append('&').Append((m_BracketHeap.Count - 1).ToString(CultureInfo.InvariantCulture)).Append(';');
+            copied = close + 1;
+            open = text.IndexOf('(', copied);
         }
-        return text;
+        return result.Append(text, copied, text.Length - copied).ToString();
     }
 
     private static int MatchingBracket(string text, int open)
