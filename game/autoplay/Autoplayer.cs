@@ -12,8 +12,9 @@ namespace Games.Autoplay;
 /// screen, solves each level with a <see cref="LevelSolver"/>, closes full-screen ads once their close
 /// button shows (a rewarded video only after it has played to the end), answers the rating prompt with
 /// three stars, and presses the next-level button. It writes one line per level and finishes when a
-/// popup stands in the way of the next level (the update message after the last level, or for a level
-/// without content) or when a level is not completed within its frame budget, which makes the exit code 1.
+/// popup stands in the way of the next level: the update message after the catalogue's last level ends
+/// the run well; one before it (a level without content, or one that failed to load), or a level not
+/// completed within its frame budget, makes the exit code 1.
 /// Add it to the runtime's late-update phase; when it finishes it asks the application to quit.
 /// </summary>
 public sealed class Autoplayer(TextWriter report, int levelFrameBudget = LevelSolver.DefaultFrameBudget) : IFrameSystem
@@ -72,7 +73,7 @@ public sealed class Autoplayer(TextWriter report, int levelFrameBudget = LevelSo
         else if (Runtime.Current.FindObjectOfType<RateDialog>() is { } rating)
             AnswerRating(rating);
         else if (BaseBox.HavePopup)
-            Finish($"A message stands after level {level}: it was the last level, or the next has no content.");
+            StopAtMessage();
         else if (Runtime.Current.FindObjectOfType<MainHomeController>() is { } controller)
             MoveOn(controller);
     }
@@ -84,6 +85,15 @@ public sealed class Autoplayer(TextWriter report, int levelFrameBudget = LevelSo
             || !box.SceneObject.GetComponentsInChildren<Engine.UI.Label>().Any(l => l.Text == MainHomeController.ProgressAlertTitle))
             return null;
         return box.SceneObject.GetComponentsInChildren<Engine.UI.Button>().FirstOrDefault(b => b.SceneObject.Name == "Yes");
+    }
+
+    private void StopAtMessage()
+    {
+        var last = Context.Instance is { } context ? LevelCatalogue.GetIndexLastLevel(context.Levels) : 0;
+        if (last > 0 && level >= last)
+            Finish($"The update message stands after level {level}, the catalogue's last.");
+        else
+            Fail($"a message stands after level {level}: level {level + 1} ({NameOf(level + 1)}) has no content or could not be played");
     }
 
     private void MoveOn(MainHomeController controller)

@@ -14,19 +14,15 @@ public sealed partial class AutoplayTests : IDisposable
     [GeneratedRegex(@"^level (\d{3}) (\S+): completed in \d+ frames$", RegexOptions.Multiline)]
     private static partial Regex CompletedLine();
 
-    /// <summary>The catalogue's levels from the first on, up to the first whose content is not shipped.</summary>
-    private static List<string> ShippedLevelsFromTheStart() =>
-        [.. LevelCatalogue.Load(DefaultCatalogue.defaultLevel)
-            .Select(row => LevelCatalogue.ContentKeyPrefix + row.Name)
-            .TakeWhile(key => File.Exists(Path.Combine(ContentRoot.Folder, "addressables", key + ".json")))];
-
     [Fact]
-    public void From_a_fresh_start_every_shipped_level_is_completed_in_catalogue_order()
+    public void From_a_fresh_start_every_row_of_the_catalogue_is_completed_in_order_and_the_update_message_comes_after_the_last()
     {
         var run = HostProcess.Run(window: false, TimeSpan.FromMinutes(10), "--headless", "--autoplay", "--data-dir", Path.Combine(folder.Path, "data"));
 
         Assert.True(run.ExitCode == 0, run.ToString());
+        var rows = LevelCatalogue.Load(DefaultCatalogue.defaultLevel).Select(row => LevelCatalogue.ContentKeyPrefix + row.Name).ToList();
         var completed = CompletedLine().Matches(run.Output).Select(m => m.Groups[2].Value).ToList();
-        Assert.Equal(ShippedLevelsFromTheStart(), completed);
+        Assert.Equal(rows, completed);
+        Assert.Contains($"The update message stands after level {rows.Count}, the catalogue's last.", run.Output, StringComparison.Ordinal);
     }
 }

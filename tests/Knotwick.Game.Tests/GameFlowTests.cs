@@ -378,7 +378,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
-    public void The_autoplayer_plays_every_level_answering_the_rating_prompt_and_stops_at_the_first_without_content()
+    public void The_autoplayer_plays_every_level_answering_the_rating_prompt_and_fails_at_the_first_without_content()
     {
         var report = new StringWriter();
         var autoplayer = new Games.Autoplay.Autoplayer(report);
@@ -387,7 +387,9 @@ public sealed class GameFlowTests : IDisposable
 
         Assert.True(runtime.StepUntil(() => autoplayer.Finished, 600 * Fps), report.ToString());
 
-        Assert.True(autoplayer.ExitCode == 0, report.ToString());
+        // The fixture has content for five of the catalogue's rows: the sixth stops the run as a failure.
+        Assert.True(autoplayer.ExitCode == 1, report.ToString());
+        Assert.Contains("level 6 (", report.ToString());
         Assert.Equal(5, autoplayer.LevelsCompleted);
         Assert.True(DataManager.Rated, "The rating prompt after level 5 was not answered.");
         Assert.Contains("level 005 L_BoiBan: completed in", report.ToString());

@@ -37,6 +37,9 @@ public sealed class SkeletonContentTests
     [InlineData("skeletons/hint", new[] { "idle", "shake" })]
     [InlineData("skeletons/cat", new[] { "idle", "happy" })]
     [InlineData("skeletons/bottle", new[] { "open" })]
+    [InlineData("skeletons/kid", new[] { "idle", "happy", "nope", "rest" })]
+    [InlineData("skeletons/grownup", new[] { "idle", "happy", "nope", "shakeHead", "point", "rest" })]
+    [InlineData("skeletons/grandparent", new[] { "idle", "happy", "nope" })]
     public void Shipped_skeletons_have_the_animations_the_game_plays(string key, string[] animations)
     {
         var data = SkeletonDataLoader.Load(key);
@@ -61,6 +64,37 @@ public sealed class SkeletonContentTests
         Assert.True(entry.IsComplete);
         Assert.Equal(["end"], events);
         Assert.Equal(entry.Animation.Duration, entry.Animation.Events[^1].Time);
+    }
+
+    [Theory]
+    [InlineData("skeletons/kid", new[] { "bin", "na" })]
+    [InlineData("skeletons/grownup", new[] { "man", "woman" })]
+    [InlineData("skeletons/grandparent", new[] { "grandma", "grandpa", "glassesOn" })]
+    public void The_shared_characters_have_their_base_skins(string key, string[] skins)
+    {
+        var data = SkeletonDataLoader.Load(key);
+
+        Assert.All(skins, name => Assert.NotNull(data.FindSkin(name)));
+    }
+
+    // A level's win waits for the main character's "end" event, so each shared happy must fire it once.
+    [Theory]
+    [InlineData("skeletons/kid")]
+    [InlineData("skeletons/grownup")]
+    [InlineData("skeletons/grandparent")]
+    public void A_shared_characters_happy_animation_fires_one_end_event(string key)
+    {
+        var data = SkeletonDataLoader.Load(key);
+        var state = new AnimationState(data);
+        var events = new List<string>();
+        state.Event += (_, e) => events.Add(e.Name);
+        var entry = state.SetAnimation(0, "happy", false);
+
+        for (var frame = 0; frame < 600 && !entry.IsComplete; frame++)
+            state.Update(1f / 60f);
+
+        Assert.True(entry.IsComplete);
+        Assert.Equal(["end"], events);
     }
 
     [Fact]
