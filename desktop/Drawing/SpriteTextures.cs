@@ -27,7 +27,21 @@ public sealed class SpriteTextures(bool waitForRasters) : IDisposable
     private readonly Dictionary<string, Asset> assets = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Finished> finished = new();
     private readonly List<string> emptied = [];
+    private readonly ConcurrentQueue<string> changedArt = new();
     private int frame;
+
+    public SpriteTextures(bool waitForRasters, bool followContentEdits) : this(waitForRasters)
+    {
+        if (followContentEdits)
+            ContentCache.SpritesChanged += Forget;
+    }
+
+    /// <summary>Sprites whose files were edited are made again from their new files at their next draw.</summary>
+    private void Forget(IReadOnlyCollection<string> keys)
+    {
+        foreach (var key in keys)
+            changedArt.Enqueue(key);
+    }
 
     private sealed class Asset(string key)
     {
@@ -78,6 +92,9 @@ public sealed class SpriteTextures(bool waitForRasters) : IDisposable
     /// <summary>Turns rasters finished on workers into textures; call on the window's thread, once a frame before drawing.</summary>
     public void Receive()
     {
+        while (changedArt.TryDequeue(out var edited))
+            if (assets.Remove(edited, out var stale))
+                Drop(stale);
         while (finished.TryDequeue(out var done))
         {
             if (!assets.TryGetValue(done.Key, out var asset))
@@ -187,15 +204,19 @@ public sealed class SpriteTextures(bool waitForRasters) : IDisposable
 
     public void Dispose()
     {
+        ContentCache.SpritesChanged -= Forget;
         foreach (var asset in assets.Values)
-        {
-            foreach (var job in asset.Jobs)
-                job.Task.Wait();
-            foreach (var r in asset.Rasters)
-                Raylib.UnloadTexture(r.Texture);
-            if (asset.Image.IsCompletedSuccessfully)
-                asset.Image.Result.Dispose();
-        }
+            Drop(asset);
         assets.Clear();
+    }
+
+    private static void Drop(Asset asset)
+    {
+        foreach (var job in asset.Jobs)
+            job.Task.Wait();
+        foreach (var r in asset.Rasters)
+            Raylib.UnloadTexture(r.Texture);
+        if (asset.Image.IsCompletedSuccessfully)
+            asset.Image.Result.Dispose();
     }
 }
