@@ -1,5 +1,7 @@
 using System.Text.RegularExpressions;
 using Engine;
+using Microsoft.CodeAnalysis.CSharp;
+using Microsoft.CodeAnalysis.CSharp.Syntax;
 using Tern.Sheet;
 
 namespace Knotwick.Tests.Core;
@@ -84,6 +86,65 @@ public sealed partial class GeneratorTests
 
         Assert.Equal(3, generator.Errors.Count);
         Assert.Single(Lines(source), l => EnumMember().IsMatch(l));
+    }
+
+    /// <summary>The members of generated source, by the name code uses, with their values; the source must parse cleanly.</summary>
+    private static Dictionary<string, string> Parsed(string source)
+    {
+        var tree = CSharpSyntaxTree.ParseText(source);
+        Assert.Empty(tree.GetDiagnostics());
+        var root = tree.GetCompilationUnitRoot();
+        var constants = root.DescendantNodes().OfType<VariableDeclaratorSyntax>()
+            .Select(v => (v.Identifier.ValueText, ((LiteralExpressionSyntax)v.Initializer!.Value).Token.ValueText));
+        var members = root.DescendantNodes().OfType<EnumMemberDeclarationSyntax>()
+            .Select(m => (m.Identifier.ValueText, m.EqualsValue!.Value.ToString()));
+        return constants.Concat(members).ToDictionary(m => m.Item1, m => m.Item2);
+    }
+
+    public static TheoryData<bool> BothForms => [true, false];
+
+    private static string Transform(SheetDataIdGenerator generator, bool enumForm) =>
+        enumForm ? generator.TransformText() : generator.TransformTextStaticClass();
+
+    [Theory]
+    [MemberData(nameof(BothForms))]
+    public void Ids_that_are_keywords_name_members_all_the_same(bool enumForm)
+    {
+        var keywords = SyntaxFacts.GetReservedKeywordKinds().Select(SyntaxFacts.GetText).ToArray();
+        var generator = Generator(("Words", keywords));
+        generator.className = "class";
+
+        var members = Parsed(Transform(generator, enumForm));
+
+        Assert.False(generator.HasErrors);
+        Assert.Equal(keywords, members.Keys);
+        if (!enumForm)
+            Assert.All(members, m => Assert.Equal(m.Key, m.Value));
+    }
+
+    [Fact]
+    public void Ids_with_line_breaks_and_other_blanks_keep_their_text_in_the_constant()
+    {
+        string[] ids = ["Main\nMenu2", "Tab\tStop", "Form\fFeed", "Para\u2029Graph", "Next\u0085Line", "Ideo\u3000Space", "Cr\r\nLf"];
+
+        var members = Parsed(Generator(("Menu", ids)).TransformTextStaticClass());
+
+        Assert.Equal(["MainMenu2", "TabStop", "FormFeed", "ParaGraph", "NextLine", "IdeoSpace", "CrLf"], members.Keys);
+        Assert.Equal(ids, members.Values);
+    }
+
+    [Theory]
+    [InlineData("Sheet Keys")]
+    [InlineData("Main\nKeys")]
+    [InlineData("2Keys")]
+    public void A_class_name_that_cannot_name_a_declaration_is_an_error(string className)
+    {
+        var generator = Generator(("Menu", ["Play"]));
+        generator.className = className;
+
+        generator.TransformText();
+
+        Assert.True(generator.HasErrors);
     }
 
     [Fact]

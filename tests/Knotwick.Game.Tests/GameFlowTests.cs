@@ -19,6 +19,8 @@ public sealed class GameFlowTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("knotwick-flow").FullName;
     private readonly FixtureContent content = new(levels: 5);
 
+    private readonly string previousDebugBuild = Settings.GetString("app.debugBuild", "false");
+
     public GameFlowTests()
     {
         UserData.Folder = folder;
@@ -36,6 +38,7 @@ public sealed class GameFlowTests : IDisposable
 
     public void Dispose()
     {
+        Settings.Set("app.debugBuild", previousDebugBuild);
         runtime.Dispose();
         AppOpenAdManager.ResumeFromAds = false;
         Messenger.Cleanup(true);
@@ -331,6 +334,7 @@ public sealed class GameFlowTests : IDisposable
     {
         var controller = StartGame();
         var before = controller.LevelRoot;
+        Settings.Set("app.debugBuild", "true");
         Play(() => Named<Engine.UI.Button>("Button").Click());
         runtime.Step(Fps);
         Play(() =>
