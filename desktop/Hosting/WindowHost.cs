@@ -92,7 +92,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
     public int Run(Runtime runtime, bool firstFrameStepped = false)
     {
         var fontLibrary = new FontLibrary(fonts);
-        var painter = new Painter(new SpriteTextures(waitForRasters: options.ScreenshotFile is not null, followContentEdits: options.Watch), new TextPainter(fontLibrary));
+        var painter = new Painter(new SpriteTextures(waitForRasters: options.ScreenshotFile is not null, new RasterCache(RasterCache.DefaultFolder()), followContentEdits: options.Watch), new TextPainter(fontLibrary));
         TextLayout.Advances = new FontAdvances(fontLibrary);
         try
         {
@@ -116,7 +116,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
     public int RunGallery(string file)
     {
         var fontLibrary = new FontLibrary(fonts);
-        var painter = new Painter(new SpriteTextures(waitForRasters: true), new TextPainter(fontLibrary));
+        var painter = new Painter(new SpriteTextures(waitForRasters: true, new RasterCache(RasterCache.DefaultFolder())), new TextPainter(fontLibrary));
         TextLayout.Advances = new FontAdvances(fontLibrary);
         try
         {
