@@ -1,5 +1,6 @@
 using Engine;
 using Games.Autoplay;
+using Games.Watch;
 using Knotwick.Desktop.Drawing;
 using Knotwick.Desktop.Hosting;
 using Knotwick.Desktop.Scenes;
@@ -165,6 +166,8 @@ public static class Program
                 var stage = LevelStage.Open(level);
                 if (options.Solve)
                     stage?.Autoplay();
+                if (options.Watch && stage is not null)
+                    LevelWatch.Start(stage);
                 staged = stage is not null;
             });
             return staged;

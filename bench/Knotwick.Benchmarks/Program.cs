@@ -3,5 +3,7 @@ using Knotwick.Benchmarks;
 
 if (args is ["start-up", ..])
     StartupHarness.Run();
+else if (args is ["rasters", ..])
+    RasterHarness.Run(args.Length > 1 ? int.Parse(args[1]) : 5);
 else
     BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

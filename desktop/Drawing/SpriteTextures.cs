@@ -1,4 +1,5 @@
 using Engine.Content;
+using System.Buffers;
 using System.Collections.Concurrent;
 using Engine;
 using Raylib_cs;
@@ -10,8 +11,9 @@ namespace Knotwick.Desktop.Drawing;
 /// Parsing and rasterising run on worker threads; a size not ready yet is stood in for by the nearest
 /// size already made, and a sprite with none is not drawn until its first raster arrives (or, when
 /// <c>waitForRasters</c> is set, the frame waits for it). Textures unused for a while are released.
+/// Rasters come from the disk cache when it has them; the SVG is parsed only for one it has not.
 /// </summary>
-public sealed class SpriteTextures(bool waitForRasters) : IDisposable
+public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDisposable
 {
     /// <summary>Art is rasterised at this share of the size it is drawn (the quality's render scale).</summary>
     public static float RasterScale { get; set; } = 1f;
@@ -27,11 +29,28 @@ public sealed class SpriteTextures(bool waitForRasters) : IDisposable
     private readonly Dictionary<string, Asset> assets = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Finished> finished = new();
     private readonly List<string> emptied = [];
+    private readonly ConcurrentQueue<string> changedArt = new();
     private int frame;
+
+    // Pixel buffers go from the worker that fills them to the upload and back; a few of each size are kept.
+    private static readonly ArrayPool<byte> Buffers = ArrayPool<byte>.Create(RasterCache.PixelBytes(MaximumSize, MaximumSize), 4);
+
+    public SpriteTextures(bool waitForRasters, RasterCache cache, bool followContentEdits) : this(waitForRasters, cache)
+    {
+        if (followContentEdits)
+            ContentCache.SpritesChanged += Forget;
+    }
+
+    /// <summary>Sprites whose files were edited are made again from their new files at their next draw.</summary>
+    private void Forget(IReadOnlyCollection<string> keys)
+    {
+        foreach (var key in keys)
+            changedArt.Enqueue(key);
+    }
 
     private sealed class Asset(string key)
     {
-        public readonly Task<SvgImage> Image = Task.Run(() => SvgImage.Load(ContentKey.ToPath(key, ".svg")));
+        public readonly Task<SvgArt> Art = Task.Run(() => SvgArt.Read(ContentKey.ToPath(key, ".svg")));
         public readonly List<Raster> Rasters = [];
         public readonly List<Job> Jobs = [];
         public bool Failed;
@@ -52,8 +71,7 @@ public sealed class SpriteTextures(bool waitForRasters) : IDisposable
             assets[key] = asset = new Asset(key);
         if (asset.Failed)
             return false;
-        var width = SizeBuckets.Up(pixelWidth * RasterScale, StepsPerDoubling, MinimumSize, MaximumSize);
-        var height = SizeBuckets.Up(pixelHeight * RasterScale, StepsPerDoubling, MinimumSize, MaximumSize);
+        var (width, height) = RasterSize(pixelWidth, pixelHeight);
         var nearest = Nearest(asset.Rasters, width, height, out var exact);
         if (!exact)
         {
@@ -75,16 +93,30 @@ public sealed class SpriteTextures(bool waitForRasters) : IDisposable
         return true;
     }
 
+    /// <summary>The size of the raster made for a sprite drawn over the given pixel size.</summary>
+    public static (int Width, int Height) RasterSize(float pixelWidth, float pixelHeight) =>
+        (SizeBuckets.Up(pixelWidth * RasterScale, StepsPerDoubling, MinimumSize, MaximumSize), SizeBuckets.Up(pixelHeight * RasterScale, StepsPerDoubling, MinimumSize, MaximumSize));
+
     /// <summary>Turns rasters finished on workers into textures; call on the window's thread, once a frame before drawing.</summary>
     public void Receive()
     {
+        while (changedArt.TryDequeue(out var edited))
+            if (assets.Remove(edited, out var stale))
+                Drop(stale);
         while (finished.TryDequeue(out var done))
         {
             if (!assets.TryGetValue(done.Key, out var asset))
+            {
+                if (done.Pixels is { } unused)
+                    Buffers.Return(unused);
                 continue;
+            }
             RemoveJob(asset.Jobs, done.Width, done.Height);
             if (done.Pixels is { } pixels)
+            {
                 asset.Rasters.Add(Upload(pixels, done.Width, done.Height) with { LastUsed = frame });
+                Buffers.Return(pixels);
+            }
             else if (!asset.Failed)
             {
                 // Said once: the failed sprite stays in the cache and is not tried again this run.
@@ -115,7 +147,8 @@ public sealed class SpriteTextures(bool waitForRasters) : IDisposable
         }
         foreach (var key in emptied)
         {
-            assets[key].Image.Result.Dispose();
+            if (assets[key].Art.IsCompletedSuccessfully)
+                assets[key].Art.Result.Dispose();
             assets.Remove(key);
         }
         emptied.Clear();
@@ -157,14 +190,19 @@ public sealed class SpriteTextures(bool waitForRasters) : IDisposable
         foreach (var pending in asset.Jobs)
             if (pending.Width == width && pending.Height == height)
                 return pending;
-        var task = asset.Image.ContinueWith(image =>
+        var task = asset.Art.ContinueWith(art =>
         {
+            byte[]? pixels = null;
             try
             {
-                finished.Enqueue(new Finished(key, width, height, image.Result.Rasterize(width, height), null));
+                pixels = Buffers.Rent(RasterCache.PixelBytes(width, height));
+                art.Result.Raster(cache, width, height, pixels);
+                finished.Enqueue(new Finished(key, width, height, pixels, null));
             }
             catch (Exception error)
             {
+                if (pixels is not null)
+                    Buffers.Return(pixels);
                 finished.Enqueue(new Finished(key, width, height, null, error));
             }
         }, TaskScheduler.Default);
@@ -187,15 +225,19 @@ public sealed class SpriteTextures(bool waitForRasters) : IDisposable
 
     public void Dispose()
     {
+        ContentCache.SpritesChanged -= Forget;
         foreach (var asset in assets.Values)
-        {
-            foreach (var job in asset.Jobs)
-                job.Task.Wait();
-            foreach (var r in asset.Rasters)
-                Raylib.UnloadTexture(r.Texture);
-            if (asset.Image.IsCompletedSuccessfully)
-                asset.Image.Result.Dispose();
-        }
+            Drop(asset);
         assets.Clear();
+    }
+
+    private static void Drop(Asset asset)
+    {
+        foreach (var job in asset.Jobs)
+            job.Task.Wait();
+        foreach (var r in asset.Rasters)
+            Raylib.UnloadTexture(r.Texture);
+        if (asset.Art.IsCompletedSuccessfully)
+            asset.Art.Result.Dispose();
     }
 }

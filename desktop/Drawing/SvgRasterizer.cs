@@ -16,13 +16,17 @@ public sealed class SvgImage : IDisposable
     }
 
     /// <exception cref="InvalidDataException">The file is not an SVG that can be drawn.</exception>
-    public static SvgImage Load(string path)
+    public static SvgImage Load(string path) => Parse(File.ReadAllBytes(path));
+
+    /// <exception cref="InvalidDataException">The bytes are not an SVG that can be drawn.</exception>
+    public static SvgImage Parse(byte[] document)
     {
         var svg = new SKSvg();
         SKPicture? picture;
         try
         {
-            picture = svg.Load(path);
+            using var stream = new MemoryStream(document, writable: false);
+            picture = svg.Load(stream);
         }
         catch (Exception error) when (error is not OutOfMemoryException)
         {
@@ -40,6 +44,15 @@ public sealed class SvgImage : IDisposable
     /// <summary>The whole picture stretched over width x height pixels, 4 bytes a pixel, rows top down.</summary>
     public byte[] Rasterize(int width, int height)
     {
+        var pixels = new byte[width * height * 4];
+        Rasterize(width, height, pixels);
+        return pixels;
+    }
+
+    /// <summary>As <see cref="Rasterize(int, int)"/>, into the first width x height x 4 bytes of <paramref name="pixels"/>.</summary>
+    public void Rasterize(int width, int height, Span<byte> pixels)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(pixels.Length, width * height * 4);
         var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException($"No {width}x{height} raster surface.");
         var canvas = surface.Canvas;
@@ -49,13 +62,11 @@ public sealed class SvgImage : IDisposable
         canvas.Translate(-bounds.Left, -bounds.Top);
         canvas.DrawPicture(picture);
         canvas.Flush();
-        var pixels = new byte[width * height * 4];
         unsafe
         {
             fixed (byte* p = pixels)
                 surface.ReadPixels(info.WithAlphaType(SKAlphaType.Unpremul), (IntPtr)p, width * 4, 0, 0);
         }
-        return pixels;
     }
 
     /// <summary>Parses and draws a tiny document, so the SVG and Skia code is loaded before the first real sprite.</summary>

@@ -21,6 +21,8 @@ public sealed record HostOptions
                               per level; exit code 1 if a level was not completed
           --level L_NAME      open the play screen with that level playing (level 1 shows its hints)
           --solve             with --level: the level plays itself by following its hints
+          --watch             with --level: reload the level when one of its files changes; a content
+                              error shows over the last good version, which keeps playing
           --gallery FILE      save one PNG with every level of the catalogue that has content, numbered
           --quality NAME      keep the picture quality at low, medium or high from now on; auto lets the
                               game choose for the machine (and step down when frames run late)
@@ -39,6 +41,9 @@ public sealed record HostOptions
 
     /// <summary>The opened level plays itself by its hints.</summary>
     public bool Solve { get; init; }
+
+    /// <summary>The opened level reloads when its files change.</summary>
+    public bool Watch { get; init; }
 
     /// <summary>The contact sheet of every level to write instead of running the game.</summary>
     public string? GalleryFile { get; init; }
@@ -73,6 +78,7 @@ public sealed record HostOptions
                 "--autoplay" => options with { Autoplay = true },
                 "--level" => options with { Level = ParseLevel(Value()) },
                 "--solve" => options with { Solve = true },
+                "--watch" => options with { Watch = true },
                 "--gallery" => options with { GalleryFile = Value() },
                 "--quality" => options with { Quality = ParseQuality(Value()) },
                 "--help" or "-h" => options with { Help = true },
@@ -83,6 +89,8 @@ public sealed record HostOptions
             throw new FormatException("--screenshot needs the window; it cannot be combined with --headless.");
         if (options.Solve && options.Level is null)
             throw new FormatException("--solve plays a level: it needs --level.");
+        if (options.Watch && options.Level is null)
+            throw new FormatException("--watch reloads a level: it needs --level.");
         if (options.GalleryFile is not null && (options.Headless || options.ScreenshotFile is not null || options.Level is not null || options.Frames is not null))
             throw new FormatException("--gallery draws in the window and runs by itself; it takes no --headless, --screenshot, --level or --frames.");
         return options;

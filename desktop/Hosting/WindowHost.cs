@@ -92,7 +92,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
     public int Run(Runtime runtime, bool firstFrameStepped = false)
     {
         var fontLibrary = new FontLibrary(fonts);
-        var painter = new Painter(new SpriteTextures(waitForRasters: options.ScreenshotFile is not null), new TextPainter(fontLibrary));
+        var painter = new Painter(new SpriteTextures(waitForRasters: options.ScreenshotFile is not null, new RasterCache(RasterCache.DefaultFolder()), followContentEdits: options.Watch), new TextPainter(fontLibrary));
         TextLayout.Advances = new FontAdvances(fontLibrary);
         try
         {
@@ -116,7 +116,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
     public int RunGallery(string file)
     {
         var fontLibrary = new FontLibrary(fonts);
-        var painter = new Painter(new SpriteTextures(waitForRasters: true), new TextPainter(fontLibrary));
+        var painter = new Painter(new SpriteTextures(waitForRasters: true, new RasterCache(RasterCache.DefaultFolder())), new TextPainter(fontLibrary));
         TextLayout.Advances = new FontAdvances(fontLibrary);
         try
         {
@@ -141,7 +141,8 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
     private int Loop(Runtime runtime, Painter painter, bool firstFrameStepped)
     {
         using var input = new InputBridge();
-        var events = new WindowEvents(runtime, input);
+        using var screenSaver = X11ScreenSaver.TryOpen();
+        var events = new WindowEvents(runtime, input, screenSaver);
         var pacer = new FramePacer();
         var cursor = new PointerCursor();
         var quality = ServiceLocator.GetService<IQualityController>() ?? new NullQualityController();

@@ -1,5 +1,6 @@
 using Engine;
 using Engine.Content;
+using Games.Watch;
 using Games.Models;
 using Tern.Localization;
 using Tern.Services;
@@ -11,7 +12,9 @@ namespace Games.Autoplay;
 /// One level on the play screen without the level flow, for looking at a level, solving it headless and
 /// the gallery: the MainHome scene (its camera, background and screen UI) with its controller switched
 /// off; at its first frame the stage shows the level's number and title, loads the level under the
-/// scene's level root and plays it. Level 1 shows its hints by itself, as in the game.
+/// scene's level root and plays it. Level 1 shows its hints by itself, as in the game. <see cref="Reload"/>
+/// reads the level's files again and swaps the new version in; a version that does not load leaves the
+/// playing one in place and says why in <see cref="Problem"/>.
 /// </summary>
 public sealed class LevelStage : Behaviour
 {
@@ -36,7 +39,13 @@ public sealed class LevelStage : Behaviour
     public Task? Playing { get; private set; }
 
     /// <summary>Why the level could not be opened; none while it loads or once it plays.</summary>
-    public string? Error { get; private set; }
+    public string? Error => Problem?.ToString();
+
+    /// <summary>Why the last load of the level failed; none while it loads or once the loaded version plays.</summary>
+    public ContentProblem? Problem { get; private set; }
+
+    /// <summary>Loads completed so far that put a version of the level on the stage.</summary>
+    public int Versions { get; private set; }
 
     public bool IsPlaying => Playing is not null;
 
@@ -62,6 +71,19 @@ public sealed class LevelStage : Behaviour
 
     /// <summary>Once the level plays, a <see cref="LevelSolver"/> plays it by its hints, one move a frame; the outcome is logged.</summary>
     public void Autoplay() => autoplay = true;
+
+    /// <summary>
+    /// Forgets the cached content and loads the level again; once it has loaded (a frame later at the earliest)
+    /// it replaces the playing version, or, when it fails, the playing version goes on and <see cref="Problem"/> says why.
+    /// </summary>
+    public void Reload(IReadOnlyCollection<string> changedSprites)
+    {
+        // The handle is let go first: a load of the same key that is still held would hand back the old template.
+        loader?.Release();
+        ContentCache.Forget(changedSprites);
+        loader = Assets.LoadAsync<Template>(Key);
+        Begin(loader).Forget();
+    }
 
     /// <summary>The first catalogue number of a level key; 0 when the built-in catalogue does not name it.</summary>
     public static int NumberOf(string key)
@@ -113,23 +135,28 @@ public sealed class LevelStage : Behaviour
     private async Task Begin(AssetHandle<Template> handle)
     {
         var template = await handle.Task;
-        if (!IsAlive)
+        if (!IsAlive || handle != loader)
             return;
         if (template is null)
         {
-            Error = handle.OperationException?.Message ?? $"The level {Key} could not be loaded.";
-            Log.Error(Error);
+            Problem = handle.OperationException is { } error ? ContentProblem.Of(error) : new ContentProblem($"The level {Key} could not be loaded.");
+            Log.Error(Problem.ToString());
             return;
         }
-        LevelRoot = template.Instantiate(levelParent);
-        Player = LevelRoot.GetComponent<LevelPlayer>();
-        Hints = LevelRoot.GetComponent<HintPlayer>();
-        if (Player is null)
+        var root = template.Instantiate(levelParent);
+        if (root.GetComponent<LevelPlayer>() is not { } player)
         {
-            Error = $"The level {Key} has no LevelPlayer on its root.";
-            Log.Error(Error);
+            SceneObject.Destroy(root);
+            Problem = new ContentProblem($"The level {Key} has no LevelPlayer on its root.", FileOf(Key));
+            Log.Error(Problem.ToString());
             return;
         }
+        TakeDown();
+        Problem = null;
+        Versions++;
+        LevelRoot = root;
+        Player = player;
+        Hints = LevelRoot.GetComponent<HintPlayer>();
         if (Number == 1)
             Hints?.ShowNextHint().Forget();
         Playing = Player.Play();
@@ -137,4 +164,22 @@ public sealed class LevelStage : Behaviour
         if (autoplay && Hints is not null)
             solver = new LevelSolver(Player, Hints);
     }
+
+    /// <summary>Stops and removes the version on the stage, if any.</summary>
+    private void TakeDown()
+    {
+        if (LevelRoot is null)
+            return;
+        solver?.Dispose();
+        solver = null;
+        Hints?.CancelHint();
+        Player?.Cancel();
+        SceneObject.Destroy(LevelRoot);
+        LevelRoot = null;
+        Player = null;
+        Hints = null;
+        Playing = null;
+    }
+
+    private static string FileOf(string key) => Assets.Folder + key + ".json";
 }

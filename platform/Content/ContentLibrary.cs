@@ -46,6 +46,16 @@ internal static class ContentLibrary
         }
     }
 
+    /// <summary>Forgets every cached asset, also those still referenced elsewhere, so every next load reads its file again.</summary>
+    public static void ForgetAll()
+    {
+        lock (gate)
+        {
+            cache.Clear();
+            released.Clear();
+        }
+    }
+
     /// <summary>
     /// Stops holding every cached asset except those named (by class, folder and key). An asset still
     /// referenced from elsewhere is found again by its next load; one that nothing references is read anew.
