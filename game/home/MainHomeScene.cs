@@ -11,7 +11,7 @@ using Tern.Localization;
 
 /// <summary>
 /// The view of the play screen: level label and title, next-level and hint buttons, the settings button
-/// with its three sliding toggles, confetti, the white fade overlay and the level-test panel. It raises
+/// with its three sliding toggles, confetti, the white fade overlay and, in a debug build, the level-test panel. It raises
 /// the events below for the level flow controller and only animates, shows and hides.
 /// </summary>
 public sealed class MainHomeScene : Behaviour
@@ -181,13 +181,9 @@ public sealed class MainHomeScene : Behaviour
     /// <summary>Slides the toggles out below the settings button (shown shortly after), or back under it (hidden when nearly there).</summary>
     private void OnClickSettings()
     {
-        this.Require(goTest).SetActive(true);
-        if (!isLevelTestAttached)
-        {
-            isLevelTestAttached = true;
-            this.Require(btDetectLevelTest).Clicked += OnClickDetectLevel;
-        }
         var wasOpen = isClickedSetting;
+        if (IsDebugBuild)
+            ShowLevelTest(!wasOpen);
         isClickedSetting = !isClickedSetting;
         var toggles = Toggles;
         for (var i = 0; i < toggles.Length; i++)
@@ -201,6 +197,20 @@ public sealed class MainHomeScene : Behaviour
             foreach (var toggle in toggles)
                 toggle.SceneObject.SetActive(!wasOpen);
         });
+    }
+
+    /// <summary>Developer aids (the level-test box) exist only in a debug build.</summary>
+    private static bool IsDebugBuild => Settings.GetBool("app.debugBuild");
+
+    /// <summary>The level-test box opens and closes with the settings panel.</summary>
+    private void ShowLevelTest(bool show)
+    {
+        this.Require(goTest).SetActive(show);
+        if (!isLevelTestAttached)
+        {
+            isLevelTestAttached = true;
+            this.Require(btDetectLevelTest).Clicked += OnClickDetectLevel;
+        }
     }
 
     private void OnClickHint() => OnClickHintAction?.Invoke(true);

@@ -8,7 +8,7 @@ using Tern.UI;
 
 /// <summary>
 /// Keys for checking the popups by eye on the play screen: F1 a confirm box, F2 the no-internet box,
-/// F3 the rating prompt (it needs the application context's dialog manager).
+/// F3 the rating prompt (it needs the application context's dialog manager). Only in a debug build.
 /// </summary>
 public sealed class PopupDebugKeys : Behaviour
 {
@@ -17,6 +17,8 @@ public sealed class PopupDebugKeys : Behaviour
 
     protected override void Update()
     {
+        if (!Settings.GetBool("app.debugBuild"))
+            return;
         var keyboard = Keyboard.Current;
         if (keyboard.WasPressed(Key.F1))
             ConfirmBox.Setup()?.AddMessageOK(ConfirmTitle, ConfirmText);

@@ -15,6 +15,8 @@ public abstract class HomeFixture : IDisposable
     protected readonly Runtime runtime = new();
     protected readonly GameLogCapture log = new();
     private readonly PreferenceStore previousStore = Prefs.Store;
+    private readonly string previousDebugBuild = Settings.GetString(DebugBuildKey, "false");
+    private const string DebugBuildKey = "app.debugBuild";
 
     protected HomeFixture()
     {
@@ -33,10 +35,14 @@ public abstract class HomeFixture : IDisposable
         Messenger.Cleanup(includePermanent: true);
         SetScreen(Screen.ReferenceWidth, Screen.ReferenceHeight);
         Prefs.Store = previousStore;
+        Settings.Set(DebugBuildKey, previousDebugBuild);
         log.Dispose();
         runtime.Dispose();
         GC.SuppressFinalize(this);
     }
+
+    /// <summary>A debug build (developer aids on) or a player build; the fixture restores the setting.</summary>
+    protected static void UseDebugBuild(bool on) => Settings.Set(DebugBuildKey, on ? "true" : "false");
 
     protected static void SetScreen(int width, int height)
     {

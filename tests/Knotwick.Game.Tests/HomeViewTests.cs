@@ -15,7 +15,11 @@ public sealed class HomeViewTests : HomeFixture
 
     public HomeViewTests() => AudioSystem.Current.Backend = audio;
 
-    private void Load() => view = LoadMainHome();
+    private void Load(bool debugBuild = false)
+    {
+        UseDebugBuild(debugBuild);
+        view = LoadMainHome();
+    }
 
     private T Ref<T>(string field) => FieldValue<T>(view, field);
 
@@ -39,7 +43,6 @@ public sealed class HomeViewTests : HomeFixture
         var settings = Ref<Button>("btSettings");
 
         settings.Click();
-        Assert.True(Ref<SceneObject>("goTest").ActiveSelf);
         Wait(0.1f);
         Assert.Equal([false, false, false], TogglesShown);
         Wait(0.1f);
@@ -54,6 +57,26 @@ public sealed class HomeViewTests : HomeFixture
         Assert.Equal([false, false, false], TogglesShown);
         Wait(0.2f);
         Assert.Equal([0f, 0f, 0f], ToggleYs);
+    }
+
+    [Theory]
+    [InlineData(true, new[] { true, false, true })]
+    [InlineData(false, new[] { false, false, false })]
+    public void The_level_test_box_opens_and_closes_with_the_settings_only_in_a_debug_build(bool debugBuild, bool[] shownAfterEachClick)
+    {
+        Load(debugBuild);
+        var settings = Ref<Button>("btSettings");
+        var levelTest = Ref<SceneObject>("goTest");
+
+        var shown = new List<bool>();
+        foreach (var _ in shownAfterEachClick)
+        {
+            settings.Click();
+            Wait(0.6f);
+            shown.Add(levelTest.ActiveSelf);
+        }
+
+        Assert.Equal(shownAfterEachClick, shown);
     }
 
     [Fact]
@@ -141,7 +164,7 @@ public sealed class HomeViewTests : HomeFixture
     [InlineData("-3", -3)]
     public void A_whole_number_in_the_level_test_is_raised_and_the_panel_hidden(string typed, int level)
     {
-        Load();
+        Load(debugBuild: true);
         var raised = new List<int>();
         view.OnClickDetectLevelTest += raised.Add;
         Ref<Button>("btSettings").Click();
@@ -160,7 +183,7 @@ public sealed class HomeViewTests : HomeFixture
     [InlineData("99999999999")]
     public void Anything_else_in_the_level_test_asks_for_a_number_for_five_seconds(string typed)
     {
-        Load();
+        Load(debugBuild: true);
         var raised = new List<int>();
         view.OnClickDetectLevelTest += raised.Add;
         Ref<Button>("btSettings").Click();
@@ -183,7 +206,7 @@ public sealed class HomeViewTests : HomeFixture
     [Fact]
     public void The_level_test_button_is_attached_once_however_often_the_settings_open()
     {
-        Load();
+        Load(debugBuild: true);
         var raised = new List<int>();
         view.OnClickDetectLevelTest += raised.Add;
         for (var i = 0; i < 3; i++)

@@ -7,7 +7,19 @@ namespace Knotwick.Tests.Game;
 /// <summary>The play screen's keys that open each popup for a look.</summary>
 public sealed class PopupDebugKeysTests : PopupTest
 {
-    public PopupDebugKeysTests() => new SceneObject("Keys").AddComponent<PopupDebugKeys>();
+    private readonly string previousDebugBuild = Settings.GetString("app.debugBuild", "false");
+
+    public PopupDebugKeysTests()
+    {
+        Settings.Set("app.debugBuild", "true");
+        new SceneObject("Keys").AddComponent<PopupDebugKeys>();
+    }
+
+    public override void Dispose()
+    {
+        Settings.Set("app.debugBuild", previousDebugBuild);
+        base.Dispose();
+    }
 
     private void Press(Key key)
     {
@@ -26,5 +38,17 @@ public sealed class PopupDebugKeysTests : PopupTest
         Press(Key.F3);
         Assert.Null(runtime.FindObjectOfType<RateDialog>());
         Assert.Contains(log.Messages(LogLevel.Warning), m => m.Contains("rating prompt", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_player_build_opens_nothing_on_the_keys()
+    {
+        Settings.Set("app.debugBuild", "false");
+
+        foreach (var key in (Key[])[Key.F1, Key.F2, Key.F3])
+            Press(key);
+
+        Assert.False(BaseBox.HavePopup);
+        Assert.Empty(log.Messages(LogLevel.Warning));
     }
 }
