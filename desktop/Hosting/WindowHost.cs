@@ -141,7 +141,8 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
     private int Loop(Runtime runtime, Painter painter, bool firstFrameStepped)
     {
         using var input = new InputBridge();
-        var events = new WindowEvents(runtime, input);
+        using var screenSaver = X11ScreenSaver.TryOpen();
+        var events = new WindowEvents(runtime, input, screenSaver);
         var pacer = new FramePacer();
         var cursor = new PointerCursor();
         var quality = ServiceLocator.GetService<IQualityController>() ?? new NullQualityController();

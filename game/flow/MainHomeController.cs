@@ -38,6 +38,7 @@ public sealed class MainHomeController : Behaviour
 
     /// <summary>How long the win (the level's own animation and the confetti) plays before an interstitial may cover it.</summary>
     public const float WinShowSeconds = 1.5f;
+    private PlaytestEvents? playtestEvents;
 
     public SceneObject? LevelRoot => levelRoot;
     public SceneObject? LevelParent => levelParent;
@@ -73,11 +74,13 @@ public sealed class MainHomeController : Behaviour
         Messenger.AddListener(EventKey.LevelComplete, OnLevelComplete);
         Messenger.AddListener(EventKey.StopPlaying, OnStopPlaying);
         Messenger.AddListener(EventKey.HintComplete, OnHintComplete);
+        playtestEvents = new PlaytestEvents();
         PlayCurrentLevel().Forget();
     }
 
     protected override void OnDestroy()
     {
+        playtestEvents?.Dispose();
         if (_mainHomeScene is { } view)
         {
             view.OnClickNextLevelAction -= NextLevelAction;
@@ -214,6 +217,7 @@ public sealed class MainHomeController : Behaviour
         _currentHintPlayer = levelRoot.GetComponent<HintPlayer>();
 
         var level = DataManager.CurrentLevel;
+        PlaytestEvents.LevelStarted();
         if (level < 2)
         {
             Log.Info("Show hint lvl 1");
@@ -416,6 +420,7 @@ public sealed class MainHomeController : Behaviour
     {
         Log.Info("HintActionSuccess");
         isHintEarned = true;
+        PlaytestEvents.HintPaid();
         _currentHintPlayer?.ShowNextHint().Forget();
         RestartHintHighlight();
     }

@@ -24,6 +24,8 @@ public interface IFileLayer
     /// <summary>The size in bytes; 0 for a missing file.</summary>
     long Length(string path);
 
+    DateTime LastWriteTimeUtc(string path);
+
     IEnumerable<string> EnumerateFiles(string folder);
 }
 
@@ -60,6 +62,8 @@ public sealed class DiskFiles : IFileLayer
     }
 
     public long Length(string path) => File.Exists(path) ? new FileInfo(path).Length : 0;
+
+    public DateTime LastWriteTimeUtc(string path) => File.GetLastWriteTimeUtc(path);
 
     public IEnumerable<string> EnumerateFiles(string folder) => Directory.Exists(folder) ? Directory.EnumerateFiles(folder) : [];
 }

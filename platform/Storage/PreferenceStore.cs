@@ -6,8 +6,8 @@ namespace Engine;
 /// <summary>
 /// Typed key/value preferences kept in one JSON file, rewritten atomically on every change.
 /// Before each write the file is read again and what another process changed meanwhile is kept, so
-/// two copies of the game on one folder lose no update; for keys marked highest-wins a conflict keeps
-/// the higher number. A file with parts that cannot be understood is moved aside with a dated name
+/// two copies of the game on one folder lose no update (they take turns through a lock file while they
+/// write); for keys marked highest-wins the higher number stays. A file with parts that cannot be understood is moved aside with a dated name
 /// and its good entries are kept; a file that cannot be read at all is left alone and not written over.
 /// </summary>
 public sealed class PreferenceStore
@@ -27,10 +27,13 @@ public sealed class PreferenceStore
     private bool readOnly;
     private bool writeFailing;
 
+    // The file's size and time as this process last read or wrote it: a change means another process wrote.
+    private (long length, DateTime time) seen;
+
     /// <summary>A store in memory only (tests, tools).</summary>
     public PreferenceStore() => highestWins = [];
 
-    /// <param name="highestWins">Keys of counts that only grow (the level reached): when this process and another both changed one, the higher value stays.</param>
+    /// <param name="highestWins">Keys of counts that only grow (the level reached): when another process changed one meanwhile, the higher value stays.</param>
     public PreferenceStore(string path, IEnumerable<string>? highestWins = null)
     {
         this.path = path;
@@ -44,6 +47,7 @@ public sealed class PreferenceStore
     /// <summary>The value of an int key; a float key holding a whole number in range reads as that number.</summary>
     public int GetInt(string key, int fallback = 0)
     {
+        RefreshIfChanged();
         if (!values.TryGetValue(key, out var v))
             return fallback;
         if (v.Kind == Kind.Int)
@@ -53,13 +57,23 @@ public sealed class PreferenceStore
         return fallback;
     }
 
-    public float GetFloat(string key, float fallback = 0f) =>
-        values.TryGetValue(key, out var v) ? v.Kind switch { Kind.Float => (float)v.Value, Kind.Int => (int)v.Value, _ => fallback } : fallback;
+    public float GetFloat(string key, float fallback = 0f)
+    {
+        RefreshIfChanged();
+        return values.TryGetValue(key, out var v) ? v.Kind switch { Kind.Float => (float)v.Value, Kind.Int => (int)v.Value, _ => fallback } : fallback;
+    }
 
-    public string GetString(string key, string fallback = "") =>
-        values.TryGetValue(key, out var v) && v.Kind == Kind.String ? (string)v.Value : fallback;
+    public string GetString(string key, string fallback = "")
+    {
+        RefreshIfChanged();
+        return values.TryGetValue(key, out var v) && v.Kind == Kind.String ? (string)v.Value : fallback;
+    }
 
-    public bool HasKey(string key) => values.ContainsKey(key);
+    public bool HasKey(string key)
+    {
+        RefreshIfChanged();
+        return values.ContainsKey(key);
+    }
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value));
     public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, value));
@@ -83,6 +97,11 @@ public sealed class PreferenceStore
 
     private void Set(string key, Entry entry)
     {
+        values.TryGetValue(key, out var known);
+        RefreshIfChanged();
+        // The value was worked out from what this process knew; another process raised it meanwhile.
+        if (highestWins.Contains(key) && values.TryGetValue(key, out var raised) && !raised.Equals(known) && IsHigher(raised, entry))
+            return;
         if (values.TryGetValue(key, out var old) && old.Equals(entry))
             return;
         values[key] = entry;
@@ -94,6 +113,7 @@ public sealed class PreferenceStore
     {
         if (path is null || readOnly)
             return;
+        using var writing = LockForWriting();
         MergeChangesOnDisk();
         var text = Serialize(values);
         try
@@ -101,6 +121,7 @@ public sealed class PreferenceStore
             AtomicFile.WriteAllText(path, text);
             lastStored = new(values, StringComparer.Ordinal);
             changedHere.Clear();
+            seen = Stat();
             if (writeFailing)
                 Log.Warning($"Preferences are written to {path} again.");
             writeFailing = false;
@@ -116,7 +137,60 @@ public sealed class PreferenceStore
         }
     }
 
-    /// <summary>Takes over what another process wrote since this one last read or wrote the file.</summary>
+    /// <summary>
+    /// An exclusive lock on path + ".lock" while the file is read, merged and written, so that two copies
+    /// writing at the same moment take turns; none when it cannot be had within a few milliseconds or made.
+    /// </summary>
+    private FileStream? LockForWriting()
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                return new FileStream(path + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            }
+            catch (IOException) when (attempt < 20)
+            {
+                Thread.Sleep(1);
+            }
+            catch (Exception error) when (Files.IsFailure(error))
+            {
+                return null;
+            }
+        }
+    }
+
+    private static bool IsHigher(Entry a, Entry b) => a.Kind == Kind.Int && b.Kind == Kind.Int && (int)a.Value > (int)b.Value;
+
+    /// <summary>A read after another process wrote the file sees what it wrote (a count it raised goes on from there).</summary>
+    private void RefreshIfChanged()
+    {
+        if (path is null || readOnly)
+            return;
+        var now = Stat();
+        // File times tick coarsely (a few milliseconds): a write just now may not show in them, so a file
+        // written moments ago is read again whatever its size and time say.
+        if (now == seen && DateTime.UtcNow - now.time > RecentWrite)
+            return;
+        seen = now;
+        MergeChangesOnDisk();
+    }
+
+    private static readonly TimeSpan RecentWrite = TimeSpan.FromMilliseconds(100);
+
+    private (long length, DateTime time) Stat()
+    {
+        try
+        {
+            return Files.Layer.FileExists(path!) ? (Files.Layer.Length(path!), Files.Layer.LastWriteTimeUtc(path!)) : default;
+        }
+        catch (Exception error) when (Files.IsFailure(error))
+        {
+            return default;
+        }
+    }
+
+    /// <summary>Takes over what another process wrote since this one last read or wrote the file; that file becomes the base of the next merge.</summary>
     private void MergeChangesOnDisk()
     {
         Dictionary<string, Entry> onDisk;
@@ -139,17 +213,20 @@ public sealed class PreferenceStore
             var before = lastStored.TryGetValue(key, out var known);
             if (there == before && (!there || disk.Equals(known)))
                 continue;
-            if (!changedHere.Contains(key))
+            if (there && highestWins.Contains(key) && disk.Kind == Kind.Int)
+            {
+                if (!values.TryGetValue(key, out var mine) || mine.Kind != Kind.Int || (int)disk.Value > (int)mine.Value)
+                    values[key] = disk;
+            }
+            else if (!changedHere.Contains(key))
             {
                 if (there)
                     values[key] = disk;
                 else
                     values.Remove(key);
             }
-            else if (there && highestWins.Contains(key) && disk.Kind == Kind.Int
-                && (!values.TryGetValue(key, out var mine) || mine.Kind != Kind.Int || (int)disk.Value > (int)mine.Value))
-                values[key] = disk;
         }
+        lastStored = onDisk;
     }
 
     private void Load()
@@ -182,6 +259,7 @@ public sealed class PreferenceStore
         }
         var (entries, problems) = Parse(bytes);
         values = entries;
+        seen = Stat();
         if (problems.Count == 0)
         {
             lastStored = new(entries, StringComparer.Ordinal);

@@ -107,6 +107,20 @@ public sealed class WindowInputTests : IDisposable
         Assert.Contains("\"fullscreen\": true", File.ReadAllText(Path.Combine(Data, "window.json")), StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_screen_stays_awake_while_the_game_is_focused_and_may_sleep_when_it_is_not()
+    {
+        x.Start("--level", "L_NapChai2", "--data-dir", Data);
+        Assert.True(x.WaitUntil(() => x.HostOutput.Contains("L_NapChai2 is playing", StringComparison.Ordinal), TimeSpan.FromSeconds(30)));
+        x.SetScreenSaverTimeout(1);
+        x.Focus();
+
+        Assert.False(x.WaitUntil(x.ScreenSaverOn, TimeSpan.FromSeconds(3)), "The screen saver came on while the game was focused.");
+
+        x.FocusAway();
+        Assert.True(x.WaitUntil(x.ScreenSaverOn, TimeSpan.FromSeconds(5)), "The screen saver stayed off with the game in the background.");
+    }
+
     /// <summary>Clicks the quit question's yes until the game ends (a click before the box has popped in lands on the level, harmlessly).</summary>
     private (bool Exited, int ExitCode) PressYesUntilTheGameEnds()
     {

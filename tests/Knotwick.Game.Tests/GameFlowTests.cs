@@ -523,4 +523,30 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(3, DataManager.CurrentLevel);
         ProgressAlert.Reset();
     }
+
+    [Fact]
+    public void Ads_that_join_after_the_play_screen_opened_show_and_close_as_if_they_had_been_there()
+    {
+        Settings.Set("ads.network.initSeconds", "6");
+        DataManager.CurrentLevel = 3;
+        StartGame();
+        Assert.False(Context.Instance!.IsAdsInitialized);
+
+        Assert.True(runtime.StepUntil(() => Context.Instance.IsAdsInitialized, 10 * Fps));
+        runtime.Step(5 * Fps);
+        if (AdNetwork.Current.ActiveAd is { Kind: AdKind.AppOpen } appOpen)
+            CloseWhenAllowed(appOpen);
+        runtime.Step(30 * Fps);
+        Play(() => Messenger.Broadcast(EventKey.LevelComplete));
+        runtime.Step();
+
+        var ad = AdNetwork.Current.ActiveAd;
+        Assert.Equal(AdKind.Interstitial, ad?.Kind);
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(runtime.StepUntil(() => ad!.CanClose, 20 * Fps));
+        Play(() => ad!.Close());
+        runtime.Step();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.True(View.NextLevelButton.SceneObject.ActiveInHierarchy);
+    }
 }

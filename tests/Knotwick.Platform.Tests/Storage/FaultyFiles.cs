@@ -41,6 +41,7 @@ public sealed class FaultyFiles : IFileLayer, IDisposable
     public bool FileExists(string path) => previous.FileExists(path);
     public bool DirectoryExists(string path) => previous.DirectoryExists(path);
     public long Length(string path) => previous.Length(path);
+    public DateTime LastWriteTimeUtc(string path) => previous.LastWriteTimeUtc(path);
     public IEnumerable<string> EnumerateFiles(string folder) => previous.EnumerateFiles(folder);
 
     public byte[] ReadAllBytes(string path)

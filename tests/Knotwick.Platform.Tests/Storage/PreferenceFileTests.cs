@@ -206,4 +206,31 @@ public sealed class PreferenceFileTests : IDisposable
 
         Assert.False(Open().HasKey(Sessions));
     }
+
+    [Fact]
+    public void Counts_raised_by_both_copies_in_turn_keep_every_step()
+    {
+        Open().SetInt(Sessions, 8);
+        var a = Open();
+        var b = Open();
+
+        a.SetInt(Sessions, a.GetInt(Sessions) + 1);
+        b.SetInt(Sessions, b.GetInt(Sessions) + 1);
+        a.SetInt(Sessions, a.GetInt(Sessions) + 1);
+
+        Assert.Equal(11, Open().GetInt(Sessions));
+    }
+
+    [Fact]
+    public void A_level_worked_out_before_the_other_copy_raised_it_does_not_lower_it()
+    {
+        Open().SetInt(Level, 10);
+        var window = Open();
+        var next = window.GetInt(Level) + 1;
+
+        Open().SetInt(Level, 68);
+        window.SetInt(Level, next);
+
+        Assert.Equal(68, Open().GetInt(Level));
+    }
 }
