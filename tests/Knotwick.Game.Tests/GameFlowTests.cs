@@ -538,7 +538,7 @@ public sealed class GameFlowTests : IDisposable
             CloseWhenAllowed(appOpen);
         runtime.Step(30 * Fps);
         Play(() => Messenger.Broadcast(EventKey.LevelComplete));
-        runtime.Step();
+        runtime.Step((int)(MainHomeController.WinShowSeconds * Fps) + 1);
 
         var ad = AdNetwork.Current.ActiveAd;
         Assert.Equal(AdKind.Interstitial, ad?.Kind);
