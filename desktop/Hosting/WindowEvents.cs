@@ -3,8 +3,11 @@ using Raylib_cs;
 
 namespace Knotwick.Desktop.Hosting;
 
-/// <summary>Passes window focus changes and minimising on to the engine as focus and pause.</summary>
-public sealed class WindowEvents(Runtime runtime, InputBridge input)
+/// <summary>
+/// Passes window focus changes and minimising on to the engine as focus and pause, and keeps the screen
+/// awake while the window is focused and not minimised (a casual game is often watched without input).
+/// </summary>
+public sealed class WindowEvents(Runtime runtime, InputBridge input, X11ScreenSaver? screenSaver)
 {
     private bool everFocused;
     private bool minimised;
@@ -23,5 +26,6 @@ public sealed class WindowEvents(Runtime runtime, InputBridge input)
         var nowMinimised = Raylib.IsWindowMinimized();
         if (nowMinimised != minimised)
             runtime.SetPaused(minimised = nowMinimised);
+        screenSaver?.KeepAwake(focused && !minimised);
     }
 }

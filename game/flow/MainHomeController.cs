@@ -33,6 +33,7 @@ public sealed class MainHomeController : Behaviour
     private RoutineHandle hintHighlightCor;
     private bool showInterstitial;
     private bool isLoadNextLevelSuccess;
+    private PlaytestEvents? playtestEvents;
 
     public SceneObject? LevelRoot => levelRoot;
     public SceneObject? LevelParent => levelParent;
@@ -68,11 +69,13 @@ public sealed class MainHomeController : Behaviour
         Messenger.AddListener(EventKey.LevelComplete, OnLevelComplete);
         Messenger.AddListener(EventKey.StopPlaying, OnStopPlaying);
         Messenger.AddListener(EventKey.HintComplete, OnHintComplete);
+        playtestEvents = new PlaytestEvents();
         PlayCurrentLevel().Forget();
     }
 
     protected override void OnDestroy()
     {
+        playtestEvents?.Dispose();
         if (_mainHomeScene is { } view)
         {
             view.OnClickNextLevelAction -= NextLevelAction;
@@ -208,6 +211,7 @@ public sealed class MainHomeController : Behaviour
         _currentHintPlayer = levelRoot.GetComponent<HintPlayer>();
 
         var level = DataManager.CurrentLevel;
+        PlaytestEvents.LevelStarted();
         if (level < 2)
         {
             Log.Info("Show hint lvl 1");
@@ -380,6 +384,7 @@ public sealed class MainHomeController : Behaviour
     private void OnHintGranted(RewardData reward)
     {
         Log.Info("HintActionSuccess");
+        PlaytestEvents.HintPaid();
         _currentHintPlayer?.ShowNextHint().Forget();
         RestartHintHighlight();
     }

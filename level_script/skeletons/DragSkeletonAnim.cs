@@ -27,6 +27,10 @@ public sealed class DragSkeletonAnim : VisualAction
     [ContentField] private bool isLoop = false;
     [ContentField] private int track = 0;
 
+    /// <summary>Where a scrub starts and where it ends.</summary>
+    public BaseArea? StartArea => startArea;
+    public BaseArea? EndArea => endArea;
+
     private Camera? camera;
     private bool isComplete;
     private bool startDrag;

@@ -33,7 +33,11 @@ public sealed class MainThreadContextTests
         var ranOn = -1;
         var send = Task.Run(() => runtime.SynchronizationContext.Send(_ => ranOn = Environment.CurrentManagedThreadId, null));
 
-        Assert.True(runtime.StepUntil(() => send.IsCompleted, 100_000));
+        // The sending thread runs on its own time: step frames until its send has been run, for a few seconds at most.
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!send.IsCompleted && watch.Elapsed < TimeSpan.FromSeconds(10))
+            runtime.Step();
+        Assert.True(send.IsCompletedSuccessfully);
         Assert.Equal(Environment.CurrentManagedThreadId, ranOn);
     }
 }

@@ -37,7 +37,7 @@ public sealed class SkeletonContentTests
     [InlineData("skeletons/hint", new[] { "idle", "shake" })]
     [InlineData("skeletons/cat", new[] { "idle", "happy" })]
     [InlineData("skeletons/bottle", new[] { "open" })]
-    [InlineData("skeletons/kid", new[] { "idle", "happy", "nope", "rest" })]
+    [InlineData("skeletons/kid", new[] { "idle", "happy", "nope", "rest", "shakeHead", "point", "eat", "jump", "sleep", "dance" })]
     [InlineData("skeletons/grownup", new[] { "idle", "happy", "nope", "shakeHead", "point", "rest" })]
     [InlineData("skeletons/grandparent", new[] { "idle", "happy", "nope" })]
     public void Shipped_skeletons_have_the_animations_the_game_plays(string key, string[] animations)
