@@ -119,7 +119,7 @@ public sealed class MainHomeScene : Behaviour
         debugTextTimer = After(DebugTextSeconds, () => label.SceneObject.SetActive(false));
     }
 
-    /// <summary>A short message to the player on a plate above the next-level button, hidden 2.5 s after the latest one; it runs in unscaled time, so it also counts down while the game is paused.</summary>
+    /// <summary>A short message to the player on a plate under the level's title, hidden 2.5 s after the latest one; it runs in unscaled time, so it also counts down while the game is paused.</summary>
     public void ShowNote(string text)
     {
         this.Require(txtNote).Text = text;
