@@ -236,6 +236,29 @@ public sealed class ExpressionParserTests
     }
 
     [Theory]
+    [InlineData("1@2147483647", 1, 2147483647)]
+    [InlineData("1#2147483647", 0, 2147483646)]
+    [InlineData("10000@6", 10000, 60000)]
+    [InlineData("10000#1", 0, 0)]
+    public void Dice_at_their_bounds_roll_within_range(string text, double lowest, double highest)
+    {
+        var expression = Expression.Parse(text, Utils.BaseConstants, Utils.BaseFunctions);
+        for (var i = 0; i < 100; i++)
+            Assert.InRange(expression.Value, lowest, highest);
+    }
+
+    [Theory]
+    [InlineData("2147483647#2147483647")]
+    [InlineData("10001@6")]
+    [InlineData("1e20@6")]
+    [InlineData("(0/0)@6")]
+    [InlineData("1@2147483648")]
+    [InlineData("1#1e300")]
+    [InlineData("1@(0/0)")]
+    public void Dice_past_their_bounds_are_not_a_number(string text) =>
+        Assert.True(double.IsNaN(ExpressionParser.Eval(text)), text);
+
+    [Theory]
     [InlineData("f_rnd(4)", 0, 4)]
     [InlineData("f_rnd(2, 3)", 2, 3)]
     [InlineData("f_rnd(1, 2, 3)", 0, 1)]
