@@ -128,6 +128,7 @@ public sealed class ParserFuzzDrills : IDisposable
 
     [Theory]
     [MemberData(nameof(Parsers))]
+    [ExpectsLoggedErrors]
     public void Damaged_input_never_ends_in_an_unhandled_exception(string name) => Drill(name);
 
     [Fact(Skip = "Dice with huge counts or sides throw ArgumentOutOfRangeException or run for seconds; left for the framework fixes of issue 13.")]

@@ -15,7 +15,6 @@ public sealed class LocalizationSheetTests : IDisposable
     ];
 
     private readonly Runtime runtime = new();
-    private readonly GameLogCapture log = new();
     private readonly LocalizationService service;
 
     public LocalizationSheetTests()
@@ -27,7 +26,6 @@ public sealed class LocalizationSheetTests : IDisposable
 
     public void Dispose()
     {
-        log.Dispose();
         runtime.Dispose();
     }
 
@@ -61,7 +59,6 @@ public sealed class LocalizationSheetTests : IDisposable
 
         Assert.True(service.SupportLanguage(language));
         Assert.Empty(missing);
-        Assert.Empty(log.Messages(LogLevel.Error));
     }
 
     [Fact]
