@@ -64,7 +64,8 @@ public static class RasterHarness
 
     private static double Megabytes(IEnumerable<Request> requests) => requests.Sum(r => (double)RasterCache.PixelBytes(r.Width, r.Height)) / (1 << 20);
 
-    private static void Prepare(string folder)
+    /// <summary>The game's services on a fresh data folder, the screen at the default window's size.</summary>
+    internal static void Prepare(string folder)
     {
         UserData.Folder = folder;
         Prefs.Store = new PreferenceStore(Path.Combine(folder, "prefs.json"));

@@ -44,15 +44,23 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         return true;
     }
 
-    /// <summary>The stored place when it is still on a monitor, else the default size centred on the current monitor.</summary>
+    /// <summary>The desktop's scale: real pixels per logical pixel, 2 on a desktop scaled to 200 %.</summary>
+    private static float DesktopScale => Math.Max(1f, Raylib.GetWindowScaleDPI().X);
+
+    /// <summary>
+    /// The stored place when it is still on a monitor, else the default size centred on the current monitor.
+    /// Sizes are logical pixels: on a scaled desktop the window takes that many times more real pixels, and
+    /// the game draws on all of them, so its art and text are rasterised for the real density.
+    /// </summary>
     private static void Place(WindowPlacement? stored)
     {
+        var scale = DesktopScale;
         for (var monitor = 0; stored is not null && monitor < Raylib.GetMonitorCount(); monitor++)
         {
             var at = Raylib.GetMonitorPosition(monitor);
-            if (stored.IsOn((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor)))
+            if (stored.IsOn((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), scale))
             {
-                Raylib.SetWindowSize(stored.Width, stored.Height);
+                Raylib.SetWindowSize((int)(stored.Width * scale), (int)(stored.Height * scale));
                 Raylib.SetWindowPosition(stored.X, stored.Y);
                 return;
             }
@@ -62,9 +70,10 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         if (monitorWidth <= 0 || monitorHeight <= 0)
             return;
         var origin = Raylib.GetMonitorPosition(current);
-        var (width, height) = WindowPlacement.DefaultSize(monitorWidth, monitorHeight);
-        Raylib.SetWindowSize(width, height);
-        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - width) / 2, (int)origin.Y + Math.Max(0, (monitorHeight - height) / 2));
+        var (width, height) = WindowPlacement.DefaultSize((int)(monitorWidth / scale), (int)(monitorHeight / scale));
+        var (realWidth, realHeight) = ((int)(width * scale), (int)(height * scale));
+        Raylib.SetWindowSize(realWidth, realHeight);
+        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - realWidth) / 2, (int)origin.Y + Math.Max(0, (monitorHeight - realHeight) / 2));
     }
 
     /// <summary>A borderless window over the whole current monitor (the game letterboxed in it), or back to the window it was.</summary>
@@ -78,8 +87,8 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
 
     private static WindowPlacement CurrentPlacement()
     {
-        var at = Raylib.GetWindowPosition();
-        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Fullscreen: false);
+        var (at, scale) = (Raylib.GetWindowPosition(), DesktopScale);
+        return new WindowPlacement((int)at.X, (int)at.Y, (int)MathF.Round(Raylib.GetScreenWidth() / scale), (int)MathF.Round(Raylib.GetScreenHeight() / scale), Fullscreen: false);
     }
 
     private void SavePlacement() =>

@@ -24,10 +24,13 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         return (height * Letterbox.AspectWidth / Letterbox.AspectHeight, height);
     }
 
-    /// <summary>Whether the window's title area lies on the monitor, so the player can still grab and move it.</summary>
-    public bool IsOn(int monitorX, int monitorY, int monitorWidth, int monitorHeight) =>
-        Width >= MinWidth && Height >= MinHeight && Width <= monitorWidth && Height <= monitorHeight
-        && X >= monitorX && Y >= monitorY && X + Width <= monitorX + monitorWidth && Y < monitorY + monitorHeight - MinHeight;
+    /// <summary>
+    /// Whether the window, its size in window pixels (real ones times <paramref name="scale"/>), lies on the
+    /// monitor (real pixels) with its title area, so the player can still grab and move it.
+    /// </summary>
+    public bool IsOn(int monitorX, int monitorY, int monitorWidth, int monitorHeight, float scale = 1f) =>
+        Width >= MinWidth && Height >= MinHeight && Width * scale <= monitorWidth && Height * scale <= monitorHeight
+        && X >= monitorX && Y >= monitorY && X + Width * scale <= monitorX + monitorWidth && Y < monitorY + monitorHeight - MinHeight * scale;
 
     /// <summary>The stored placement; none when there is none or it cannot be read (logged), so the window opens at its default.</summary>
     public static WindowPlacement? Load(string path)

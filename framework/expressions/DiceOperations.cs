@@ -28,19 +28,25 @@ public sealed class OperationZeroBiasRoll(IValue diceCount, IValue diceFaces) : 
 
 internal static class Dice
 {
+    /// <summary>The most rolls one dice term makes; a roll costs time, so a count beyond is refused.</summary>
+    public const int MaxRolls = 10_000;
+
     /// <summary>
     /// Rolls ⌈count⌉ times a die of ⌊faces⌋ faces numbered from <paramref name="lowestFace"/>.
-    /// A die without faces adds nothing.
+    /// A die without faces adds nothing. A count above <see cref="MaxRolls"/>, a die of more faces than
+    /// an int holds, or a count or faces that is not a number gives not-a-number.
     /// </summary>
     public static double Roll(double count, double faces, int lowestFace, Random random)
     {
+        if (!(Math.Ceiling(count) <= MaxRolls) || !(Math.Floor(faces) <= int.MaxValue))
+            return double.NaN;
         var rolls = (int)Math.Ceiling(count);
-        var faceCount = (int)faces;
+        var faceCount = (long)Math.Floor(faces);
         if (faceCount < 1)
             return 0;
         var sum = 0.0;
         for (var i = 0; i < rolls; i++)
-            sum += random.Next(lowestFace, lowestFace + faceCount);
+            sum += random.NextInt64(lowestFace, lowestFace + faceCount);
         return sum;
     }
 }

@@ -1,21 +1,27 @@
 using System.Globalization;
+using System.Text;
 
 namespace InspectorMathExpressions;
 
 /// <summary>
 /// Reads formula text into an evaluation tree. Brackets are set aside first; then the text splits at
 /// the loosest operator it contains, in the order "," "+" "-" "*" "/" "^" "@" "#", before functions,
-/// constants, brackets, numbers and parameter names are tried.
+/// brackets, constants, numbers and parameter names are tried. A bracket takes no text beside it other
+/// than a function's name.
 /// </summary>
 public sealed class ExpressionParser(Consts consts, Funcs funcs)
 {
     private const string NameCharacters = "abcdefghijklmnopqrstuvwxyz§$_0123456789";
     private const string NameStartCharacters = "abcdefghijklmnopqrstuvwxyz§$";
 
+    /// <summary>How deep a formula may nest (brackets, chains of "^", "@" and "#", function calls) before it is refused.</summary>
+    public const int MaxNesting = 200;
+
     private readonly List<string> m_BracketHeap = [];
     private readonly Consts m_Consts = consts;
     private readonly Funcs m_Funcs = funcs;
     private Expression? m_Context;
+    private int m_Depth;
 
     public static double Eval(string aExpression) =>
         new ExpressionParser(Utils.BaseConstants, Utils.BaseFunctions).Evaluate(aExpression);
@@ -33,6 +39,9 @@ public sealed class ExpressionParser(Consts consts, Funcs funcs)
     /// <exception cref="ParseException">The text is not a formula.</exception>
     public Expression EvaluateExpression(string aExpression)
     {
+        // Deep brackets are refused before any of them is set aside.
+        if (BracketDepth(aExpression) > MaxNesting)
+            throw NestedTooDeep();
         var context = new Expression();
         m_Context = context;
         try
@@ -47,7 +56,37 @@ public sealed class ExpressionParser(Consts consts, Funcs funcs)
         return context;
     }
 
+    // Each level of the tree is one level of recursion here and again when it is evaluated, so the depth is bounded.
     private IValue Parse(string aExpression)
+    {
+        if (++m_Depth > MaxNesting)
+            throw NestedTooDeep();
+        try
+        {
+            return ParseLevel(aExpression);
+        }
+        finally
+        {
+            m_Depth--;
+        }
+    }
+
+    private static ParseException NestedTooDeep() => new($"Formula nested deeper than {MaxNesting} levels");
+
+    private static int BracketDepth(string text)
+    {
+        int depth = 0, deepest = 0;
+        foreach (var c in text)
+        {
+            if (c == '(')
+                deepest = Math.Max(deepest, ++depth);
+            else if (c == ')' && depth > 0)
+                depth--;
+        }
+        return deepest;
+    }
+
+    private IValue ParseLevel(string aExpression)
     {
         var text = SetBracketsAside(aExpression.Trim());
 
@@ -81,24 +120,29 @@ public sealed class ExpressionParser(Consts consts, Funcs funcs)
         if (SplitAtFirst(text, Utils.kZeroBiasNotationOperator) is var (zeroBiasCount, zeroBiasFaces))
             return new OperationZeroBiasRoll(Parse(zeroBiasCount), Parse(zeroBiasFaces));
 
-        return ParseFunction(text) ?? ParseConstant(text) ?? ParseBracketToken(text) ?? ParseOperand(text);
+        return ParseFunction(text) ?? ParseBracketToken(text) ?? ParseConstant(text) ?? ParseOperand(text);
     }
 
-    /// <summary>Replaces each outer bracket, brackets included, with "&amp;" + its index in the bracket list + ";".</summary>
+    /// <summary>Replaces each outer bracket, brackets included, with "&amp;" + its index in the bracket list + ";", in one pass.</summary>
     private string SetBracketsAside(string text)
     {
         var open = text.IndexOf('(');
+        if (open < 0)
+            return text;
+        var result = new StringBuilder(text.Length);
+        var copied = 0;
         while (open >= 0)
         {
             var close = MatchingBracket(text, open);
             if (close < 0 || close == open + 1)
                 throw new ParseException("Bracket not closed!");
+            result.Append(text, copied, open - copied);
             m_BracketHeap.Add(text.Substring(open + 1, close - open - 1));
-            var token = "&" + (m_BracketHeap.Count - 1).ToString(CultureInfo.InvariantCulture) + ";";
-            text = text[..open] + token + text[(close + 1)..];
-            open = text.IndexOf('(');
+            result.Append('&').Append((m_BracketHeap.Count - 1).ToString(CultureInfo.InvariantCulture)).Append(';');
+            copied = close + 1;
+            open = text.IndexOf('(', copied);
         }
-        return text;
+        return result.Append(text, copied, text.Length - copied).ToString();
     }
 
     private static int MatchingBracket(string text, int open)
@@ -167,6 +211,7 @@ public sealed class ExpressionParser(Consts consts, Funcs funcs)
         return null;
     }
 
+    /// <summary>A bracket standing alone; anything beside it is refused rather than dropped.</summary>
     private IValue? ParseBracketToken(string text)
     {
         var start = text.IndexOf('&');
@@ -177,8 +222,17 @@ public sealed class ExpressionParser(Consts consts, Funcs funcs)
             || !int.TryParse(text.AsSpan(start + 1, end - start - 1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var index)
             || index < 0 || index >= m_BracketHeap.Count)
             throw new ParseException("Can't parse substitude token");
+        var before = text[..start].Trim();
+        var after = text[(end + 1)..].Trim();
+        if (before.Length > 0 && after.Length == 0 && IsName(before))
+            throw new ParseException("\"" + before + "\" is not a function");
+        if (before.Length > 0 || after.Length > 0)
+            throw new ParseException("Missing operator next to a bracket");
         return Parse(m_BracketHeap[index]);
     }
+
+    private static bool IsName(string text) =>
+        NameStartCharacters.Contains(char.ToLowerInvariant(text[0])) && text.All(c => NameCharacters.Contains(char.ToLowerInvariant(c)));
 
     private IValue ParseOperand(string text)
     {

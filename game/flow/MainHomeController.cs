@@ -33,6 +33,12 @@ public sealed class MainHomeController : Behaviour
     private RoutineHandle hintHighlightCor;
     private bool showInterstitial;
     private bool isLoadNextLevelSuccess;
+    private bool isLevelWon;
+    private bool isHintEarned;
+
+    /// <summary>How long the win (the level's own animation and the confetti) plays before an interstitial may cover it.</summary>
+    public const float WinShowSeconds = 1.5f;
+    private PlaytestEvents? playtestEvents;
 
     public SceneObject? LevelRoot => levelRoot;
     public SceneObject? LevelParent => levelParent;
@@ -68,11 +74,13 @@ public sealed class MainHomeController : Behaviour
         Messenger.AddListener(EventKey.LevelComplete, OnLevelComplete);
         Messenger.AddListener(EventKey.StopPlaying, OnStopPlaying);
         Messenger.AddListener(EventKey.HintComplete, OnHintComplete);
+        playtestEvents = new PlaytestEvents();
         PlayCurrentLevel().Forget();
     }
 
     protected override void OnDestroy()
     {
+        playtestEvents?.Dispose();
         if (_mainHomeScene is { } view)
         {
             view.OnClickNextLevelAction -= NextLevelAction;
@@ -124,7 +132,7 @@ public sealed class MainHomeController : Behaviour
         interstitial.OnShowSucceeded += OnInterstitialShown;
         interstitial.OnClosed += OnInterstitialClosed;
         interstitial.OnShowFailed += OnInterstitialFailed;
-        rewardVideo.OnVideoOpened += OnAdOpened;
+        rewardVideo.OnVideoOpened += OnRewardVideoOpened;
         rewardVideo.OnVideoClosed += OnRewardVideoClosed;
         rewardVideo.OnShowFailed += OnRewardVideoFailed;
         rewardVideo.OnRewarded += OnHintGranted;
@@ -140,7 +148,7 @@ public sealed class MainHomeController : Behaviour
         }
         if (rewardVideo is not null)
         {
-            rewardVideo.OnVideoOpened -= OnAdOpened;
+            rewardVideo.OnVideoOpened -= OnRewardVideoOpened;
             rewardVideo.OnVideoClosed -= OnRewardVideoClosed;
             rewardVideo.OnShowFailed -= OnRewardVideoFailed;
             rewardVideo.OnRewarded -= OnHintGranted;
@@ -167,6 +175,7 @@ public sealed class MainHomeController : Behaviour
         var title = key is null ? "" : LevelCatalogue.TitleKey(key).Localize();
         View.SetInfoLevel(label, title);
         View.SetDefaultUI();
+        isLevelWon = false;
     }
 
     private async Task PlayCurrentLevel()
@@ -208,6 +217,7 @@ public sealed class MainHomeController : Behaviour
         _currentHintPlayer = levelRoot.GetComponent<HintPlayer>();
 
         var level = DataManager.CurrentLevel;
+        PlaytestEvents.LevelStarted();
         if (level < 2)
         {
             Log.Info("Show hint lvl 1");
@@ -339,12 +349,9 @@ public sealed class MainHomeController : Behaviour
         var level = DataManager.CurrentLevel;
         var showRate = !DataManager.Rated && AppContext.RateConfig.HasLevel(level);
         FirebaseAnalytics.LogEvent(string.Format(CultureInfo.InvariantCulture, "Win_Level_{0:000}", level));
+        EndLevelPlay();
         if (!showRate && AppContext.CanShowForceAd && AdAdapter is { Interstitial.IsReady: true })
-        {
-            AppOpenAdManager.ResumeFromAds = true;
-            showInterstitial = true;
-            AdAdapter.Interstitial.Show(new AdPlacement("LevelComplete"));
-        }
+            Runtime.Current.Routines.Run(InterstitialAfterWin(levelRoot));
         else
             View.SetStateNextLvlButton(true);
         if (showRate && AppContext.DialogManager is { } dialogs && dialogs.TryShowModalDialog<RateDialog>(DialogId.Rate, out var rate))
@@ -355,19 +362,51 @@ public sealed class MainHomeController : Behaviour
         }
     }
 
+    // The win plays before the interstitial covers it; a level left meanwhile, or an ad gone meanwhile, gets the next-level button.
+    private IEnumerator InterstitialAfterWin(SceneObject? wonLevel)
+    {
+        yield return new WaitForSecondsRealtime(WinShowSeconds);
+        if (!IsAlive || wonLevel != levelRoot)
+            yield break;
+        if (AdAdapter is { Interstitial.IsReady: true } ads)
+        {
+            AppOpenAdManager.ResumeFromAds = true;
+            showInterstitial = true;
+            ads.Interstitial.Show(new AdPlacement("LevelComplete"));
+        }
+        else
+            View.SetStateNextLvlButton(true);
+    }
+
     private void OnStopPlaying()
     {
         _currentHintPlayer?.CancelHint();
         if (DataManager.CurrentLevel > 1)
             View.PlayAnimationHint(false);
+        EndLevelPlay();
+    }
+
+    /// <summary>A won level has nothing left to hint: the hint button goes until the next level.</summary>
+    private void EndLevelPlay()
+    {
+        isLevelWon = true;
+        StopHintHighlight();
+        View.SetStateHintButton(false);
     }
 
     // ---- hints ----
 
     private void HintAction(bool connected)
     {
+        if (isLevelWon)
+            return;
         if (DataManager.CurrentLevel > 1)
             View.PlayAnimationHint(false);
+        if (_currentHintPlayer is { IsShowingHint: true })
+        {
+            View.ShowNote(LocalizeIds.HintShowing.Localize());
+            return;
+        }
         if (connected && AdAdapter is { RewardVideo.IsReady: true })
         {
             AppOpenAdManager.ResumeFromAds = true;
@@ -380,6 +419,8 @@ public sealed class MainHomeController : Behaviour
     private void OnHintGranted(RewardData reward)
     {
         Log.Info("HintActionSuccess");
+        isHintEarned = true;
+        PlaytestEvents.HintPaid();
         _currentHintPlayer?.ShowNextHint().Forget();
         RestartHintHighlight();
     }
@@ -452,13 +493,26 @@ public sealed class MainHomeController : Behaviour
         View.SetStateNextLvlButton(true);
     }
 
-    private void OnRewardVideoFailed(AdError error) => AppOpenAdManager.ResumeFromAds = false;
+    private void OnRewardVideoOpened()
+    {
+        isHintEarned = false;
+        OnAdOpened();
+    }
 
+    private void OnRewardVideoFailed(AdError error)
+    {
+        AppOpenAdManager.ResumeFromAds = false;
+        View.ShowNote(LocalizeIds.VideoFailed.Localize());
+    }
+
+    // The player learns what the video got them: the hint, or nothing because it was closed early.
     private void OnRewardVideoClosed()
     {
         Time.TimeScale = 1f;
         RestoreMusic();
         AppOpenAdManager.ResumeFromAds = false;
+        View.ShowNote((isHintEarned ? LocalizeIds.HintComing : LocalizeIds.HintNeedsWholeVideo).Localize());
+        isHintEarned = false;
     }
 
     /// <summary>Music back to the player's setting after a full-screen ad (the setting itself never changed).</summary>

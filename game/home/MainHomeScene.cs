@@ -23,6 +23,7 @@ public sealed class MainHomeScene : Behaviour
     private const float HideTogglesAfter = 0.3f;
     private const float ShowTogglesAfter = 0.15f;
     private const float DebugTextSeconds = 5f;
+    public const float NoteSeconds = 2.5f;
     private static readonly float[] OpenTogglesY = [-165f, -320f, -480f];
 
     [ContentField] private Button? btSettings;
@@ -45,11 +46,14 @@ public sealed class MainHomeScene : Behaviour
     [ContentField] private InputField? infLevelTest;
     [ContentField] private Button? btDetectLevelTest;
     [ContentField] private Label? txtDebugTest;
+    [ContentField] private SceneObject? goNote;
+    [ContentField] private Label? txtNote;
 
     private bool isClickedSetting;
     private bool isFiredConfetti;
     private bool isLevelTestAttached;
     private RoutineHandle debugTextTimer;
+    private RoutineHandle noteTimer;
 
     public event Action<bool>? OnClickHintAction;
     public event Action? OnClickNextLevelAction;
@@ -114,6 +118,19 @@ public sealed class MainHomeScene : Behaviour
         StopRoutine(debugTextTimer);
         debugTextTimer = After(DebugTextSeconds, () => label.SceneObject.SetActive(false));
     }
+
+    /// <summary>A short message to the player on a plate above the next-level button, hidden 2.5 s after the latest one; it runs in unscaled time, so it also counts down while the game is paused.</summary>
+    public void ShowNote(string text)
+    {
+        this.Require(txtNote).Text = text;
+        var note = this.Require(goNote);
+        note.SetActive(true);
+        StopRoutine(noteTimer);
+        noteTimer = StartRoutine(Delayed(new WaitForSecondsRealtime(NoteSeconds), () => note.SetActive(false)));
+    }
+
+    /// <summary>The note on screen, or null.</summary>
+    public string? Note => goNote is { ActiveSelf: true } ? this.Require(txtNote).Text : null;
 
     /// <summary>
     /// The back key (Escape on the desktop): closes what is on top as its close or cancel would (an ad once
@@ -273,11 +290,11 @@ public sealed class MainHomeScene : Behaviour
     }
 
     /// <summary>A one-shot timer in scaled time that ends with this view (it stops when the view is deactivated or destroyed).</summary>
-    private RoutineHandle After(float seconds, Action action) => StartRoutine(Delayed(seconds, action));
+    private RoutineHandle After(float seconds, Action action) => StartRoutine(Delayed(new WaitForSeconds(seconds), action));
 
-    private static IEnumerator Delayed(float seconds, Action action)
+    private static IEnumerator Delayed(object wait, Action action)
     {
-        yield return new WaitForSeconds(seconds);
+        yield return wait;
         action();
     }
 }

@@ -20,6 +20,11 @@ public static class LocalizationSheetIds
          public const string QuitGame = "QuitGame";
          public const string Yes = "Yes";
          public const string No = "No";
+         public const string HintNeedsWholeVideo = "HintNeedsWholeVideo";
+         public const string HintComing = "HintComing";
+         public const string HintShowing = "HintShowing";
+         public const string VideoFailed = "VideoFailed";
+         public const string WellDone = "WellDone";
          public const string NapChai2 = "NapChai2";
          public const string KemDanhRang = "KemDanhRang";
          public const string Vali1 = "Vali1";

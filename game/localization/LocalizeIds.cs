@@ -16,6 +16,11 @@ public static class LocalizeIds
     public const string QuitGame = LocalizationSheetIds.QuitGame;
     public const string Yes = LocalizationSheetIds.Yes;
     public const string No = LocalizationSheetIds.No;
+    public const string HintNeedsWholeVideo = LocalizationSheetIds.HintNeedsWholeVideo;
+    public const string HintComing = LocalizationSheetIds.HintComing;
+    public const string HintShowing = LocalizationSheetIds.HintShowing;
+    public const string VideoFailed = LocalizationSheetIds.VideoFailed;
+    public const string WellDone = LocalizationSheetIds.WellDone;
 
     // Level titles.
     public const string TromDeoKinh = LocalizationSheetIds.TromDeoKinh;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Engine;
 using Engine.Input;
 using Engine.Tweening;
+using Tern.EventSystem;
 using TouchInput = Engine.Input.Touch;
 
 namespace VisualFlow.Actions.Drags;
@@ -120,6 +121,8 @@ public sealed class DragObject : VisualAction
             sprite.Transform.LocalScale = Vector3.Zero;
             Tweens.Scale(sprite.Transform, startingScale, PopDuration).SetEase(Ease.OutBack);
         }
+        if (returnToOldPos)
+            Messenger.Broadcast(WrongMove.Drop);
         endDragAction?.Execute(cancellationToken).Forget();
         endDrag?.Invoke();
     }

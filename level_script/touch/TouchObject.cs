@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Tern.EventSystem;
 using TouchInput = Engine.Input.Touch;
 
 namespace VisualFlow.Actions.Touch;
@@ -42,7 +43,10 @@ public sealed class TouchObject : VisualAction
         if (hit.SceneObject.Tag.Contains(CorrectTag, StringComparison.Ordinal))
             IsComplete = true;
         else
+        {
+            Messenger.Broadcast(WrongMove.Touch);
             notCompleteAction?.Invoke();
+        }
     }
 
     protected override Task OnExecuting(CancellationToken cancellationToken) =>

@@ -176,8 +176,11 @@ public sealed class AudioSource : Behaviour
         if (effective == sentVolume)
             return;
         sentVolume = effective;
-        ForEachVoice(v => Backend?.SetVolume(v.Id, effective * v.VolumeScale));
+        SetVolume(effective);
     }
+
+    // Apart from the check above, so the lambda's captured state is made only when the volume changed.
+    private void SetVolume(float effective) => ForEachVoice(v => Backend?.SetVolume(v.Id, effective * v.VolumeScale));
 
     private void StopMain()
     {

@@ -5,10 +5,11 @@ namespace Engine;
 
 /// <summary>
 /// Typed key/value preferences kept in one JSON file, rewritten atomically on every change.
-/// Before each write the file is read again and what another process changed meanwhile is kept, so
-/// two copies of the game on one folder lose no update (they take turns through a lock file while they
-/// write); for keys marked highest-wins the higher number stays. A file with parts that cannot be understood is moved aside with a dated name
-/// and its good entries are kept; a file that cannot be read at all is left alone and not written over.
+/// Reads see what another process wrote since, and before each write the file is read again and what
+/// another process changed meanwhile is kept, so two copies of the game on one folder lose no update
+/// (they take turns through a lock file while they write); for keys marked highest-wins the higher
+/// number stays. A file with parts that cannot be understood is moved aside with a dated name and its
+/// good entries are kept; a file that cannot be read at all is left alone and not written over.
 /// </summary>
 public sealed class PreferenceStore
 {

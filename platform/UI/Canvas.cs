@@ -78,32 +78,44 @@ public sealed class CanvasGroup : Component
     public bool Interactable { get => interactable; set => interactable = value; }
     public bool BlocksRaycasts { get => blocksRaycasts; set => blocksRaycasts = value; }
 
+    // These walk every UI graphic's ancestors each frame: index loops, as a foreach over the list
+    // interface would allocate an enumerator per object.
+
     /// <summary>The product of the alphas of every group from the object up.</summary>
     public static float EffectiveAlpha(SceneObject o)
     {
         var a = 1f;
         for (var p = o; p is not null; p = p.Parent)
-            foreach (var c in p.Components)
-                if (c is CanvasGroup g)
+        {
+            var components = p.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup g)
                     a *= g.alpha;
+        }
         return a;
     }
 
     public static bool AllowsInteraction(SceneObject o)
     {
         for (var p = o; p is not null; p = p.Parent)
-            foreach (var c in p.Components)
-                if (c is CanvasGroup { interactable: false })
+        {
+            var components = p.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup { interactable: false })
                     return false;
+        }
         return true;
     }
 
     public static bool AllowsRaycasts(SceneObject o)
     {
         for (var p = o; p is not null; p = p.Parent)
-            foreach (var c in p.Components)
-                if (c is CanvasGroup { blocksRaycasts: false })
+        {
+            var components = p.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is CanvasGroup { blocksRaycasts: false })
                     return false;
+        }
         return true;
     }
 }

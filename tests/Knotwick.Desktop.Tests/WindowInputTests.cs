@@ -108,6 +108,24 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [Fact]
+    public void On_a_desktop_scaled_to_200_percent_the_window_takes_twice_the_pixels_and_clicks_still_land()
+    {
+        x.Dispose();
+        x = new XSession(2560, 2048);
+        x.SetDesktopDpi(192);
+        x.Start("--level", "L_NapChai2", "--data-dir", Data);
+        var (_, _, width, height) = x.Geometry();
+        Assert.Equal((1080, 1920), (width, height));
+        Assert.True(x.WaitUntil(() => x.HostOutput.Contains("L_NapChai2 is playing", StringComparison.Ordinal), TimeSpan.FromSeconds(30)));
+
+        x.Key("Escape");
+        Thread.Sleep(TimeSpan.FromSeconds(1));
+        Assert.True(PressYesUntilTheGameEnds().Exited, $"The click on yes missed on the scaled desktop.\n{x.HostOutput}");
+        // The size kept is the logical one, so a change of the desktop's scale keeps the window's look.
+        Assert.Contains("\"width\": 540", File.ReadAllText(Path.Combine(Data, "window.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_screen_stays_awake_while_the_game_is_focused_and_may_sleep_when_it_is_not()
     {
         x.Start("--level", "L_NapChai2", "--data-dir", Data);

@@ -18,7 +18,7 @@ public sealed class XSession : IDisposable
         foreach (var program in new[] { "Xvfb", "xdotool", "xprop" })
             if (!OnPath(program))
                 Assert.Fail($"The window input test needs {program}: install xvfb, xdotool and x11-utils, as .ci/run does.");
-        server = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {screenWidth}x{screenHeight}x24 -nolisten tcp")
+        server = Process.Start(new ProcessStartInfo("Xvfb", $"-displayfd 1 -screen 0 {screenWidth}x{screenHeight}x24 -nolisten tcp -noreset")
         {
             RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
         })!;
@@ -70,6 +70,14 @@ public sealed class XSession : IDisposable
         var viewport = Knotwick.Desktop.Hosting.Letterbox.Fit(width, height);
         return ((int)(viewport.X + referenceX * viewport.Width / 1080f), (int)(viewport.Y + referenceY * viewport.Height / 1920f));
     }
+
+    /// <summary>Scales the desktop as a desktop's 200 % setting does (the Xft.dpi resource that window libraries read); before <see cref="Start"/>.</summary>
+    public void SetDesktopDpi(int dpi) => WithDisplay(display =>
+    {
+        var text = System.Text.Encoding.ASCII.GetBytes($"Xft.dpi:\t{dpi}\n");
+        XNative.XChangeProperty(display, XNative.XDefaultRootWindow(display), XNative.XInternAtom(display, "RESOURCE_MANAGER", 0),
+            XNative.XInternAtom(display, "STRING", 0), 8, 0, text, text.Length);
+    });
 
     /// <summary>Sets the X server's screen saver to start after the given idle seconds.</summary>
     public void SetScreenSaverTimeout(int seconds) => WithDisplay(display => XNative.XSetScreenSaver(display, seconds, seconds, 0, 0));
@@ -196,6 +204,10 @@ internal static partial class XNative
     [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial IntPtr XDefaultRootWindow(IntPtr display);
     [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
     [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial int XSetScreenSaver(IntPtr display, int timeout, int interval, int preferBlanking, int allowExposures);
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
+    public static partial IntPtr XInternAtom(IntPtr display, string name, int onlyIfExists);
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+    public static partial int XChangeProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr type, int format, int mode, byte[] data, int elements);
     [System.Runtime.InteropServices.LibraryImport("libXss.so.1")] public static partial IntPtr XScreenSaverAllocInfo();
     [System.Runtime.InteropServices.LibraryImport("libXss.so.1")] public static partial int XScreenSaverQueryInfo(IntPtr display, IntPtr drawable, IntPtr info);
 }

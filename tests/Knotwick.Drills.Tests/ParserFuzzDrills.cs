@@ -107,14 +107,10 @@ public sealed class ParserFuzzDrills : IDisposable
             },
             error => error is FormatException),
         "expressions" => new(
-            [Utf8("1+2*3-4/5"), Utf8("(1+2)*(3-(4^2))"), Utf8("f_sqr(9)+pi"), Utf8("-x*2,3"), Utf8("e^2/(pi-1)")],
-            bytes =>
-            {
-                // Dice ("@", "#") are drilled on their own below.
-                var text = Encoding.UTF8.GetString(bytes);
-                if (!text.Contains('@') && !text.Contains('#'))
-                    ExpressionParser.Eval(text);
-            },
+            [Utf8("1+2*3-4/5"), Utf8("(1+2)*(3-(4^2))"), Utf8("f_sqrt(9)+k_pi"), Utf8("-x*2,3"), Utf8("e^2/(k_pi-1)"),
+             Utf8("f_max(f_min(a, 2), (b))^2"), Utf8(new string('(', ExpressionParser.MaxNesting - 2) + "1" + new string(')', ExpressionParser.MaxNesting - 2)),
+             Utf8(string.Join("^", Enumerable.Repeat("1", ExpressionParser.MaxNesting - 2)))],
+            bytes => ExpressionParser.Eval(Encoding.UTF8.GetString(bytes)),
             error => error is ParseException),
         "dice" => new(
             [Utf8("3@6+2#6"), Utf8("1@20"), Utf8("4#6-1")],
@@ -131,7 +127,7 @@ public sealed class ParserFuzzDrills : IDisposable
     [ExpectsLoggedErrors]
     public void Damaged_input_never_ends_in_an_unhandled_exception(string name) => Drill(name);
 
-    [Fact(Skip = "Dice with huge counts or sides throw ArgumentOutOfRangeException or run for seconds; left for the framework fixes of issue 13.")]
+    [Fact]
     public void Damaged_dice_never_end_in_an_unhandled_exception() => Drill("dice");
 
     private void Drill(string name)

@@ -164,7 +164,11 @@ public sealed class GameFlowTests : IDisposable
         Play(() => View.SetStateNextLvlButton(false));
         runtime.Step(30 * Fps);
         Play(() => Messenger.Broadcast(EventKey.LevelComplete));
-        runtime.Step();
+        // The win plays for its 1.5 s with nothing over it.
+        runtime.Step((int)(MainHomeController.WinShowSeconds * Fps) - 2);
+        Assert.Null(AdNetwork.Current.ActiveAd);
+        Assert.False(View.NextLevelButton.SceneObject.ActiveInHierarchy);
+        runtime.Step(3);
         var ad = AdNetwork.Current.ActiveAd;
         Assert.Equal(AdKind.Interstitial, ad?.Kind);
         Assert.Equal("LevelComplete", ad!.Placement);
@@ -204,8 +208,59 @@ public sealed class GameFlowTests : IDisposable
         Play(() => ad.Close());
         runtime.Step();
         Assert.True(controller.CurrentHintPlayer!.IsShowingHint);
+        Assert.Equal(Localized(LocalizeIds.HintComing), View.Note);
         Assert.False(MusicManager.Instance!.IsMusicPlaying);
         Assert.Equal(0f, MusicManager.MusicVolume);
+    }
+
+    [Fact]
+    public void A_rewarded_video_closed_early_gives_no_hint_and_says_the_hint_needs_the_whole_video()
+    {
+        DataManager.CurrentLevel = 2;
+        var controller = StartGame();
+        runtime.Step(3 * Fps);
+        Play(() => View.HintButton.Click());
+        runtime.Step(Fps);
+        var ad = AdNetwork.Current.ActiveAd;
+        Assert.Equal(AdKind.Rewarded, ad?.Kind);
+
+        Play(() => ad!.Close());
+        runtime.Step();
+
+        Assert.False(controller.CurrentHintPlayer!.IsShowingHint);
+        Assert.Equal(Localized(LocalizeIds.HintNeedsWholeVideo), View.Note);
+        runtime.Step((int)(MainHomeScene.NoteSeconds * Fps) + 2);
+        Assert.Null(View.Note);
+    }
+
+    public enum HintMoment { AfterTheWin, WhileItsHintShows }
+
+    [Theory]
+    [InlineData(HintMoment.AfterTheWin)]
+    [InlineData(HintMoment.WhileItsHintShows)]
+    public void The_hint_button_sells_no_video_when_it_would_buy_nothing(HintMoment moment)
+    {
+        DataManager.CurrentLevel = 2;
+        var controller = StartGame();
+        runtime.Step(3 * Fps);
+        if (moment == HintMoment.AfterTheWin)
+            Play(() => Messenger.Broadcast(EventKey.StopPlaying));
+        else
+            Play(() => controller.CurrentHintPlayer!.ShowNextHint().Forget());
+        runtime.Step();
+
+        Play(() => View.HintButton.Click());
+        runtime.Step();
+
+        Assert.Null(AdNetwork.Current.ActiveAd);
+        Assert.False(AppOpenAdManager.ResumeFromAds);
+        if (moment == HintMoment.AfterTheWin)
+        {
+            Assert.False(View.HintButton.SceneObject.ActiveInHierarchy);
+            Assert.Null(View.Note);
+        }
+        else
+            Assert.Equal(Localized(LocalizeIds.HintShowing), View.Note);
     }
 
     [Fact]
@@ -262,10 +317,12 @@ public sealed class GameFlowTests : IDisposable
             Play(() => Messenger.Broadcast(EventKey.LevelComplete));
         else
             Play(() => View.HintButton.Click());
-        runtime.Step();
+        runtime.Step(2 * Fps);
         Assert.Null(AdNetwork.Current.ActiveAd);
         Assert.False(AppOpenAdManager.ResumeFromAds);
         Assert.Equal(format == "interstitial", View.NextLevelButton.SceneObject.ActiveInHierarchy);
+        // A video that cannot play says so rather than leave the press unanswered.
+        Assert.Equal(format == "interstitial" ? null : Localized(LocalizeIds.VideoFailed), View.Note);
 
         LeaveAndComeBack();
         Assert.Equal(AdKind.AppOpen, AdNetwork.Current.ActiveAd?.Kind);
@@ -488,7 +545,7 @@ public sealed class GameFlowTests : IDisposable
             CloseWhenAllowed(appOpen);
         runtime.Step(30 * Fps);
         Play(() => Messenger.Broadcast(EventKey.LevelComplete));
-        runtime.Step();
+        runtime.Step((int)(MainHomeController.WinShowSeconds * Fps) + 1);
 
         var ad = AdNetwork.Current.ActiveAd;
         Assert.Equal(AdKind.Interstitial, ad?.Kind);

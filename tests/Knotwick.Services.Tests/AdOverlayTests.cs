@@ -17,7 +17,65 @@ public sealed class AdOverlayTests : IDisposable
         Settings.UseOnly(new Dictionary<string, string>());
     }
 
-    public void Dispose() => runtime.Dispose();
+    public void Dispose()
+    {
+        Settings.Reload();
+        runtime.Dispose();
+    }
+
+    /// <summary>Opens an interstitial from its own update, after the overlay's: as an ad opened by a level's end does.</summary>
+    private sealed class OpensAdInUpdate : Behaviour
+    {
+        protected override void Update()
+        {
+            if (AdNetwork.Current.ActiveAd is null)
+                AdNetwork.Current.Open(AdKind.Interstitial, null, new ActiveAdCallbacks(() => { }), out _);
+            Enabled = false;
+        }
+    }
+
+    private SceneObject OverlayPart(AdOverlay overlay, string path) => overlay.SceneObject.Find(path) ?? throw new Xunit.Sdk.XunitException($"no {path}");
+
+    private static bool Overlaps(UIRect a, UIRect b)
+    {
+        Vector2 aMin = a.AnchoredPosition - a.SizeDelta / 2, aMax = a.AnchoredPosition + a.SizeDelta / 2;
+        Vector2 bMin = b.AnchoredPosition - b.SizeDelta / 2, bMax = b.AnchoredPosition + b.SizeDelta / 2;
+        return aMin.X < bMax.X && bMin.X < aMax.X && aMin.Y < bMax.Y && bMin.Y < aMax.Y;
+    }
+
+    [Fact]
+    public void An_ad_opened_during_a_frame_shows_its_card_in_that_frame()
+    {
+        var overlay = AdOverlay.Create();
+        runtime.Step();
+        runtime.Run(() => new SceneObject("Opener").AddComponent<OpensAdInUpdate>());
+
+        runtime.Step();
+
+        Assert.NotNull(AdNetwork.Current.ActiveAd);
+        Assert.True(OverlayPart(overlay, "FullScreenAd/Card").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_rewarded_videos_close_button_sits_beside_its_countdown_which_turns_into_a_tick_when_watched()
+    {
+        var overlay = AdOverlay.Create();
+        ActiveAd? ad = null;
+        runtime.Run(() => ad = AdNetwork.Current.Open(AdKind.Rewarded, null, new ActiveAdCallbacks(() => { }), out _));
+        runtime.Step();
+
+        var countdown = OverlayPart(overlay, "FullScreenAd/Countdown");
+        var close = OverlayPart(overlay, "FullScreenAd/Close");
+        Assert.True(close.ActiveInHierarchy);
+        Assert.False(Overlaps(countdown.GetComponent<UIRect>()!, close.GetComponent<UIRect>()!));
+        Assert.True(int.Parse(countdown.GetComponentInChildren<Label>()!.Text, System.Globalization.CultureInfo.InvariantCulture) > 0);
+        Assert.False(OverlayPart(overlay, "FullScreenAd/Countdown/Watched").ActiveSelf);
+
+        runtime.StepUntil(() => ad!.WatchedToEnd, 60 * 20);
+        runtime.Step();
+        Assert.True(OverlayPart(overlay, "FullScreenAd/Countdown/Watched").ActiveSelf);
+        Assert.Equal("", countdown.GetComponentInChildren<Label>()!.Text);
+    }
 
     [Fact]
     public void An_open_ad_takes_every_press_and_closes_from_its_button_after_the_countdown()
@@ -49,5 +107,39 @@ public sealed class AdOverlayTests : IDisposable
         runtime.Step();
         Touch.Current.Release(0, at);
         runtime.Step();
+    }
+
+    [Fact]
+    public void The_banner_is_marked_as_an_ad_and_a_click_on_it_is_reported_as_the_sdk_reports_a_click()
+    {
+        Settings.UseOnly(new Dictionary<string, string> { ["ads.network.loadSeconds"] = "0.1", ["ads.network.networkName"] = "TestNetwork" });
+        var overlay = AdOverlay.Create();
+        var clicks = new List<string>();
+        var lines = new List<string>();
+        void Record(LogLevel level, string message) => lines.Add(message);
+        Log.MessageLogged += Record;
+        Action<string, MaxAdInfo> clicked = (unit, info) => clicks.Add($"{unit} {info.NetworkName}");
+        MaxSdkCallbacks.Banner.OnClicked += clicked;
+        try
+        {
+            runtime.Run(() =>
+            {
+                MaxSdk.CreateBanner("banner-unit", MaxSdk.BannerPosition.BottomCenter);
+                MaxSdk.ShowBanner("banner-unit");
+            });
+            runtime.Step(30);
+
+            Assert.Equal("Ad", OverlayPart(overlay, "Banner/AdTag/Text").GetComponent<Label>()!.Text);
+            // The strip is 160 high along the bottom of the screen.
+            Tap(new Vector2(540, 1840));
+
+            Assert.Equal(["banner-unit TestNetwork"], clicks);
+            Assert.Contains(lines, l => l.Contains("banner clicked", StringComparison.Ordinal) && l.Contains("banner-unit", StringComparison.Ordinal));
+        }
+        finally
+        {
+            MaxSdkCallbacks.Banner.OnClicked -= clicked;
+            Log.MessageLogged -= Record;
+        }
     }
 }

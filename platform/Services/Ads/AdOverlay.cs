@@ -6,8 +6,11 @@ namespace Engine.Services.Ads;
 
 /// <summary>
 /// Draws the simulated network's ads in the window: a full-screen ad above everything (it takes every
-/// press, so nothing below can be touched), with its countdown and, once allowed, a close button; and the
-/// banner strip at the bottom. It lives on a persistent object that the host creates at start.
+/// press, so nothing below can be touched), with its countdown and, once allowed, a close button beside it
+/// (a rewarded video's countdown turns into a tick once it has been watched to the end); and the banner
+/// strip at the bottom, marked "Ad" and clickable as a real banner is. It follows the network after every
+/// update of the frame, so an ad opened during the frame is drawn in that same frame. It lives on a
+/// persistent object that the host creates at start.
 /// </summary>
 public sealed class AdOverlay : Behaviour
 {
@@ -15,12 +18,19 @@ public sealed class AdOverlay : Behaviour
     private const string CardSprite = "art/ui/ad_card";
     private const string CloseSprite = "art/ui/ad_close";
     private const string BannerSprite = "art/ui/banner_ad";
+    private const string WatchedSprite = "art/ui/btn_check";
+
+    /// <summary>Top-right corner of the reference layout: the close button, with the countdown to its left.</summary>
+    public static readonly Vector2 ClosePosition = new(400, 860);
+    public static readonly Vector2 CountdownPosition = new(250, 860);
 
     private SceneObject? fullScreen;
     private ActiveAd? shown;
     private Label? countdown;
+    private SceneObject? watchedTick;
     private SceneObject? closeButton;
     private SceneObject? banner;
+    private SimulatedBanner? bannerShown;
 
     /// <summary>Makes the overlay on a new persistent object.</summary>
     public static AdOverlay Create()
@@ -33,7 +43,11 @@ public sealed class AdOverlay : Behaviour
         return root.AddComponent<AdOverlay>();
     }
 
-    protected override void Update()
+    protected override void Update() => Follow();
+
+    protected override void LateUpdate() => Follow();
+
+    private void Follow()
     {
         var network = AdNetwork.Current;
         var active = network.ActiveAd is { IsOpen: true } ad ? ad : null;
@@ -42,14 +56,16 @@ public sealed class AdOverlay : Behaviour
         if (shown is not null)
         {
             countdown!.Text = shown.WatchedToEnd ? "" : Math.Ceiling(shown.SecondsRemaining).ToString(CultureInfo.InvariantCulture);
+            watchedTick!.SetActive(shown.WatchedToEnd && shown.Kind == AdKind.Rewarded);
             closeButton!.SetActive(shown.CanClose);
         }
-        var bannerVisible = false;
+        bannerShown = null;
         foreach (var b in network.Banners)
-            bannerVisible |= b.IsVisible;
-        if (bannerVisible && banner is null)
+            if (b.IsVisible)
+                bannerShown = b;
+        if (bannerShown is not null && banner is null)
             banner = MakeBanner();
-        banner?.SetActive(bannerVisible && shown is null);
+        banner?.SetActive(bannerShown is not null && shown is null);
     }
 
     private void Show(ActiveAd? ad)
@@ -77,15 +93,18 @@ public sealed class AdOverlay : Behaviour
         tagText.Bold = true;
         tagText.Color = new Color(0.2f, 0.14f, 0.1f);
 
-        var ring = Widget("Countdown", fullScreen, new Vector2(400, 860), new Vector2(110, 110));
+        var ring = Widget("Countdown", fullScreen, CountdownPosition, new Vector2(110, 110));
         var ringImage = ring.AddComponent<Image>();
         ringImage.Color = new Color(1f, 1f, 1f, 0.18f);
         ringImage.CornerRadius = 55;
         countdown = Widget("Seconds", ring, Vector2.Zero, new Vector2(110, 110)).AddComponent<Label>();
         countdown.FontSize = 52;
         countdown.Bold = true;
+        watchedTick = Widget("Watched", ring, Vector2.Zero, new Vector2(104, 104));
+        watchedTick.AddComponent<Image>().Sprite = new Sprite(WatchedSprite, 1.04f, 1.04f);
+        watchedTick.SetActive(false);
 
-        closeButton = Widget("Close", fullScreen, new Vector2(400, 860), new Vector2(110, 110));
+        closeButton = Widget("Close", fullScreen, ClosePosition, new Vector2(110, 110));
         var closeImage = closeButton.AddComponent<Image>();
         closeImage.Sprite = new Sprite(CloseSprite, 1.1f, 1.1f);
         closeButton.AddComponent<Button>().Clicked += ad.Close;
@@ -101,6 +120,20 @@ public sealed class AdOverlay : Behaviour
         rect.Pivot = new Vector2(0.5f, 0);
         var image = strip.AddComponent<Image>();
         image.Sprite = new Sprite(BannerSprite, 10.8f, 1.6f);
+        strip.AddComponent<Button>().Clicked += () => bannerShown?.Click();
+
+        var tag = Widget("AdTag", strip, new Vector2(16, -14), new Vector2(96, 48));
+        var tagRect = tag.GetComponent<UIRect>()!;
+        tagRect.AnchorMin = tagRect.AnchorMax = tagRect.Pivot = new Vector2(0, 1);
+        var tagImage = tag.AddComponent<Image>();
+        tagImage.Color = new Color(1f, 0.98f, 0.95f);
+        tagImage.CornerRadius = 16;
+        tagImage.RaycastTarget = false;
+        var tagText = Widget("Text", tag, Vector2.Zero, new Vector2(96, 48)).AddComponent<Label>();
+        tagText.Text = "Ad";
+        tagText.FontSize = 32;
+        tagText.Bold = true;
+        tagText.Color = new Color(0.23f, 0.16f, 0.25f);
         return strip;
     }
 

@@ -49,7 +49,15 @@ public static class MaxSdk
         var network = AdNetwork.Current;
         var banner = network.Banner(adUnitId);
         banner.Position = position;
-        Load(network, network.Max.Unit(AdKind.Banner, adUnitId), _ =>
+        var unit = network.Max.Unit(AdKind.Banner, adUnitId);
+        banner.Clicked = () =>
+        {
+            if (unit.Ad is not { } shownAd)
+                return;
+            Log.Info($"Mediation SDK: banner clicked (unit {adUnitId}, network {shownAd.NetworkName}, placement {banner.Placement ?? "none"}).");
+            network.Max.Banner.Clicked?.Invoke(adUnitId, shownAd);
+        };
+        Load(network, unit, _ =>
         {
             banner.IsLoaded = true;
             banner.ImpressionPaid = false;

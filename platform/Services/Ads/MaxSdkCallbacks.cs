@@ -15,6 +15,7 @@ public static class MaxSdkCallbacks
         public static event Action<string, MaxAdInfo> OnLoaded { add => Sdk.Banner.Loaded += value; remove => Sdk.Banner.Loaded -= value; }
         public static event Action<string, MaxErrorInfo> OnLoadFailed { add => Sdk.Banner.LoadFailed += value; remove => Sdk.Banner.LoadFailed -= value; }
         public static event Action<string, MaxAdInfo> OnRevenuePaid { add => Sdk.Banner.RevenuePaid += value; remove => Sdk.Banner.RevenuePaid -= value; }
+        public static event Action<string, MaxAdInfo> OnClicked { add => Sdk.Banner.Clicked += value; remove => Sdk.Banner.Clicked -= value; }
     }
 
     public static class Interstitial

@@ -10,6 +10,16 @@ public sealed class SimulatedBanner
     public bool IsShown { get; internal set; }
     public bool IsVisible => IsLoaded && IsShown;
 
+    /// <summary>What the SDK reports when the player clicks the banner.</summary>
+    internal Action? Clicked { get; set; }
+
+    /// <summary>The player clicked the banner; only a banner on screen takes the click.</summary>
+    public void Click()
+    {
+        if (IsVisible)
+            Clicked?.Invoke();
+    }
+
     /// <summary>The impression of the current load has been paid.</summary>
     internal bool ImpressionPaid { get; set; }
 }

@@ -16,10 +16,20 @@ public static class FirebaseAnalytics
     /// <summary>The events logged in this run, oldest first (for tests and diagnostics).</summary>
     public static List<string> Logged { get; } = [];
 
-    public static void LogEvent(string name)
+    public static void LogEvent(string name) => Write(name, JsonSerializer.Serialize(new { time = WallClock.UtcNow, @event = name }));
+
+    /// <summary>An event with text parameters, each a property of its line beside the time and the name.</summary>
+    public static void LogEvent(string name, params (string Name, string Value)[] parameters)
+    {
+        var line = new Dictionary<string, object> { ["time"] = WallClock.UtcNow, ["event"] = name };
+        foreach (var (parameter, value) in parameters)
+            line.TryAdd(parameter, value);
+        Write(name, JsonSerializer.Serialize(line));
+    }
+
+    private static void Write(string name, string line)
     {
         Logged.Add(name);
-        var line = JsonSerializer.Serialize(new { time = WallClock.UtcNow, @event = name });
         try
         {
             lock (gate)

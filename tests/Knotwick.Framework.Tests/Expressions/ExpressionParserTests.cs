@@ -109,6 +109,83 @@ public sealed class ExpressionParserTests
         Assert.Equal(message, error.Message);
     }
 
+    [Theory]
+    [InlineData("f_sqr(9)", "\"f_sqr\" is not a function")]
+    [InlineData("2*f_sqr(9)+1", "\"f_sqr\" is not a function")]
+    [InlineData("k_pi(2)", "\"k_pi\" is not a function")]
+    [InlineData("x(3)", "\"x\" is not a function")]
+    [InlineData("f_max(1, f_mn(2, 3))", "\"f_mn\" is not a function")]
+    [InlineData("2(3)", "Missing operator next to a bracket")]
+    [InlineData("2 (3)", "Missing operator next to a bracket")]
+    [InlineData("(2)3", "Missing operator next to a bracket")]
+    [InlineData("(2)x", "Missing operator next to a bracket")]
+    [InlineData("(1)(2)", "Missing operator next to a bracket")]
+    [InlineData("f_sqrt(4)(9)", "Missing operator next to a bracket")]
+    public void Text_next_to_a_bracket_is_an_error_not_ignored(string text, string message)
+    {
+        var error = Assert.Throws<ParseException>(() => ExpressionParser.Eval(text));
+        Assert.Equal(message, error.Message);
+    }
+
+    /// <summary>A formula of <paramref name="n"/> nested levels of one shape.</summary>
+    private static string Nested(string shape, int n) => shape switch
+    {
+        "brackets" => new string('(', n) + "1" + new string(')', n),
+        "sums in brackets" => string.Concat(Enumerable.Repeat("(1+", n)) + "1" + new string(')', n),
+        "powers" => string.Join("^", Enumerable.Repeat("1", n + 1)),
+        "dice" => string.Join("@", Enumerable.Repeat("1", n + 1)),
+        "functions" => string.Concat(Enumerable.Repeat("f_abs ", n)) + "1",
+        "function calls" => string.Concat(Enumerable.Repeat("f_max(1, ", n)) + "1" + new string(')', n),
+        _ => throw new ArgumentOutOfRangeException(nameof(shape)),
+    };
+
+    public static TheoryData<string> NestedShapes => ["brackets", "sums in brackets", "powers", "dice", "functions", "function calls"];
+
+    [Theory]
+    [MemberData(nameof(NestedShapes))]
+    public void Nesting_past_the_limit_is_a_parse_error_not_a_stack_overflow(string shape)
+    {
+        var error = Assert.Throws<ParseException>(() => ExpressionParser.Eval(Nested(shape, 60_000)));
+        Assert.Equal($"Formula nested deeper than {ExpressionParser.MaxNesting} levels", error.Message);
+    }
+
+    [Theory]
+    [MemberData(nameof(NestedShapes))]
+    public void The_deepest_formula_allowed_parses_and_evaluates_on_a_small_stack(string shape)
+    {
+        Exception? failure = null;
+        var deepest = 0;
+        var thread = new Thread(() =>
+        {
+            try
+            {
+                while (true)
+                {
+                    Expression expression;
+                    try
+                    {
+                        expression = Expression.Parse(Nested(shape, deepest + 1), Utils.BaseConstants, Utils.BaseFunctions);
+                    }
+                    catch (ParseException)
+                    {
+                        break;
+                    }
+                    deepest++;
+                    _ = (expression.Value, expression.ExpressionTree.ToString());
+                }
+            }
+            catch (Exception error)
+            {
+                failure = error;
+            }
+        }, maxStackSize: 1024 * 1024); // below the 1.5 MB of a pool thread
+        thread.Start();
+        thread.Join();
+
+        Assert.Null(failure);
+        Assert.InRange(deepest, ExpressionParser.MaxNesting / 10, ExpressionParser.MaxNesting);
+    }
+
     [Fact]
     public void A_failed_parse_leaves_the_parser_ready_for_the_next_text()
     {
@@ -157,6 +234,29 @@ public sealed class ExpressionParserTests
         Assert.Equal(highest - lowest + 1, seen.Count);
         Assert.All(seen, roll => Assert.Equal(Math.Floor(roll), roll));
     }
+
+    [Theory]
+    [InlineData("1@2147483647", 1, 2147483647)]
+    [InlineData("1#2147483647", 0, 2147483646)]
+    [InlineData("10000@6", 10000, 60000)]
+    [InlineData("10000#1", 0, 0)]
+    public void Dice_at_their_bounds_roll_within_range(string text, double lowest, double highest)
+    {
+        var expression = Expression.Parse(text, Utils.BaseConstants, Utils.BaseFunctions);
+        for (var i = 0; i < 100; i++)
+            Assert.InRange(expression.Value, lowest, highest);
+    }
+
+    [Theory]
+    [InlineData("2147483647#2147483647")]
+    [InlineData("10001@6")]
+    [InlineData("1e20@6")]
+    [InlineData("(0/0)@6")]
+    [InlineData("1@2147483648")]
+    [InlineData("1#1e300")]
+    [InlineData("1@(0/0)")]
+    public void Dice_past_their_bounds_are_not_a_number(string text) =>
+        Assert.True(double.IsNaN(ExpressionParser.Eval(text)), text);
 
     [Theory]
     [InlineData("f_rnd(4)", 0, 4)]
