@@ -3,6 +3,8 @@ using Engine.Input;
 using Engine.Services.Ads;
 using Engine.UI;
 using Tern.Gannet;
+using Tern.Localization;
+using Tern.Sheet;
 using Tern.Pooling;
 using Tern.Pools;
 using Tern.Services;
@@ -18,6 +20,10 @@ public sealed class BackKeyTests : HomeFixture
     {
         Settings.UseOnly(new Dictionary<string, string>());
         ServiceLocator.Register<IPoolService>(new InternalPoolService());
+        // The quit question is asked in the shipped words.
+        var texts = RSDAssetFile.Load("Localization");
+        texts.Init();
+        ServiceLocator.Register<ILocalizationService>(new LocalizationService(texts));
         view = LoadMainHome();
     }
 
@@ -26,6 +32,7 @@ public sealed class BackKeyTests : HomeFixture
         while (BaseBox.HavePopup)
             BaseBox.currentBaseBox!.CloseCurrentBox();
         ServiceLocator.Register<IPoolService>(null);
+        ServiceLocator.Register<ILocalizationService>(null);
         // The settings are process-wide: the next test class gets the shipped ones back (the save password among them).
         Settings.Reload();
         base.Dispose();
