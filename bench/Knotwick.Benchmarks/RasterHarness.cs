@@ -112,14 +112,9 @@ public static class RasterHarness
             list.Collect();
             foreach (ref readonly var item in list.Items)
             {
-                if (item.Kind != DrawKind.Sprite || item.SpriteKey is null)
+                if (item.Kind != DrawKind.Sprite || !Painter.SpriteSize(item, out var pixelWidth, out var pixelHeight))
                     continue;
-                var pixels = item.Size * RaylibMath.AxisScale(item.Transform);
-                var uv = item.Uv == System.Numerics.Vector4.Zero ? new System.Numerics.Vector4(0, 0, 1, 1) : item.Uv;
-                var (partX, partY) = (uv.Z - uv.X, uv.W - uv.Y);
-                if (pixels.X < 0.5f || pixels.Y < 0.5f || partX <= 0f || partY <= 0f)
-                    continue;
-                var (width, height) = SpriteTextures.RasterSize(pixels.X / partX, pixels.Y / partY);
+                var (width, height) = SpriteTextures.RasterSize(pixelWidth, pixelHeight);
                 requests.Add(new Request(item.SpriteKey, width, height));
             }
         }

@@ -11,11 +11,25 @@ public sealed class Painter(SpriteTextures sprites, TextPainter text) : IDisposa
 {
     private static readonly Raylib_cs.Color Bars = Raylib_cs.Color.Black;
     private readonly GrayscaleShader grayscale = new();
+    private bool firstPaint = true;
+
+    /// <summary>Whether every sprite of the last frame was drawn with its own art (not missing, no stand-in size).</summary>
+    public bool LastFrameHadAllArt => sprites.LastFrameHadAllArt;
 
     public void Paint(DrawList list, Viewport viewport)
     {
         var items = list.Items;
         sprites.Receive();
+        // The first frame waits for its art (from the disk cache this is quick), its rasters made side by side.
+        var waitedBefore = sprites.WaitForRasters;
+        if (firstPaint)
+        {
+            firstPaint = false;
+            sprites.WaitForRasters = true;
+            foreach (ref readonly var item in items)
+                if (item.Kind == DrawKind.Sprite && SpriteSize(item, out var width, out var height))
+                    sprites.Prepare(item.SpriteKey!, width, height);
+        }
         foreach (ref readonly var item in items)
             if (item.Kind == DrawKind.Text)
                 text.Want(item);
@@ -43,21 +57,28 @@ public sealed class Painter(SpriteTextures sprites, TextPainter text) : IDisposa
             }
         }
         Raylib.EndScissorMode();
+        sprites.WaitForRasters = waitedBefore;
     }
 
     /// <summary>After EndDrawing: textures may be released now that no draw refers to them.</summary>
     public void EndFrame() => sprites.EndFrame();
 
-    private void DrawSprite(in DrawItem item, Matrix3x2 toWindow)
+    /// <summary>The pixel size a sprite item's whole image is rasterised at (a cropped sprite's too); false when it is not drawn.</summary>
+    public static bool SpriteSize(in DrawItem item, out float width, out float height)
     {
         var pixels = item.Size * RaylibMath.AxisScale(item.Transform);
         var uv = item.Uv == Vector4.Zero ? new Vector4(0, 0, 1, 1) : item.Uv;
         var part = new Vector2(uv.Z - uv.X, uv.W - uv.Y);
-        if (item.SpriteKey is null || pixels.X < 0.5f || pixels.Y < 0.5f || part.X <= 0f || part.Y <= 0f)
+        (width, height) = (pixels.X / part.X, pixels.Y / part.Y);
+        return item.SpriteKey is not null && pixels.X >= 0.5f && pixels.Y >= 0.5f && part.X > 0f && part.Y > 0f;
+    }
+
+    private void DrawSprite(in DrawItem item, Matrix3x2 toWindow)
+    {
+        if (!SpriteSize(item, out var width, out var height) || !sprites.TryGet(item.SpriteKey!, width, height, out var texture))
             return;
-        // A cropped sprite is rasterised at the size of its whole image.
-        if (!sprites.TryGet(item.SpriteKey, pixels.X / part.X, pixels.Y / part.Y, out var texture))
-            return;
+        var uv = item.Uv == Vector4.Zero ? new Vector4(0, 0, 1, 1) : item.Uv;
+        var part = new Vector2(uv.Z - uv.X, uv.W - uv.Y);
         var w = part.X * texture.Width;
         var h = part.Y * texture.Height;
         var source = new Rectangle(uv.X * texture.Width, uv.Y * texture.Height, item.FlipX ? -w : w, item.FlipY ? -h : h);

@@ -166,6 +166,8 @@ public sealed class RasterCache(string folder, long limitBytes = RasterCache.Def
         catch (Exception error) when (Files.IsFailure(error)) { }
     }
 
+    private readonly record struct Entry(string Path, long Length, DateTime LastUsed);
+
     private long CountBytes()
     {
         long total = 0;
@@ -174,41 +176,47 @@ public sealed class RasterCache(string folder, long limitBytes = RasterCache.Def
         return total;
     }
 
-    /// <summary>Removes the entries used longest ago until the folder is under its limit; gives the bytes left.</summary>
+    /// <summary>
+    /// Removes the entries used longest ago until the folder is at three quarters of its limit (so that
+    /// it is not listed again at every write); gives the bytes left.
+    /// </summary>
     private long Evict()
     {
         var entries = Entries();
-        entries.Sort((x, y) => x.LastWriteTimeUtc.CompareTo(y.LastWriteTimeUtc));
+        entries.Sort((x, y) => x.LastUsed.CompareTo(y.LastUsed));
         long total = 0;
         foreach (var entry in entries)
             total += entry.Length;
         foreach (var entry in entries)
         {
-            if (total <= limitBytes)
+            if (total <= limitBytes / 4 * 3)
                 break;
-            var length = entry.Length;
-            try
-            {
-                entry.Delete();
-                total -= length;
-            }
-            catch (Exception error) when (Files.IsFailure(error)) { }
+            // Another copy of the game may have removed it already: either way it is gone.
+            DeleteQuietly(entry.Path);
+            total -= entry.Length;
         }
         return total;
     }
 
-    /// <summary>The folder's entries; temporary files of writes that never finished are removed on the way.</summary>
-    private List<FileInfo> Entries()
+    /// <summary>
+    /// The folder's entries; temporary files of writes that never finished are removed on the way. Another
+    /// copy of the game may remove files meanwhile: those are left out.
+    /// </summary>
+    private List<Entry> Entries()
     {
-        var entries = new List<FileInfo>();
+        var entries = new List<Entry>();
         try
         {
             foreach (var file in new DirectoryInfo(Folder).EnumerateFiles())
             {
-                if (file.Name.EndsWith(Extension, StringComparison.Ordinal))
-                    entries.Add(file);
-                else if (file.Name.EndsWith(".tmp", StringComparison.Ordinal) && DateTime.UtcNow - file.LastWriteTimeUtc > StaleTempAge)
-                    DeleteQuietly(file.FullName);
+                try
+                {
+                    if (file.Name.EndsWith(Extension, StringComparison.Ordinal))
+                        entries.Add(new Entry(file.FullName, file.Length, file.LastWriteTimeUtc));
+                    else if (file.Name.EndsWith(".tmp", StringComparison.Ordinal) && DateTime.UtcNow - file.LastWriteTimeUtc > StaleTempAge)
+                        DeleteQuietly(file.FullName);
+                }
+                catch (Exception error) when (Files.IsFailure(error)) { }
             }
         }
         catch (Exception error) when (Files.IsFailure(error)) { }

@@ -29,6 +29,7 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
     private readonly Dictionary<string, Asset> assets = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Finished> finished = new();
     private readonly List<string> emptied = [];
+    private bool artMissing;
     private readonly ConcurrentQueue<string> changedArt = new();
     private int frame;
 
@@ -63,6 +64,25 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
     /// <summary>A raster made on a worker (pixels), or why it could not be made.</summary>
     private sealed record Finished(string Key, int Width, int Height, byte[]? Pixels, Exception? Error);
 
+    /// <summary>Whether a draw waits for a raster that is not ready (set for screenshots and the first frame).</summary>
+    public bool WaitForRasters { get; set; } = waitForRasters;
+
+    /// <summary>Whether every sprite of the frame that just ended was drawn from a raster of its own size.</summary>
+    public bool LastFrameHadAllArt { get; private set; }
+
+    /// <summary>Starts making the raster a later <see cref="TryGet"/> of the same size needs, without waiting.</summary>
+    public void Prepare(string key, float pixelWidth, float pixelHeight)
+    {
+        if (!assets.TryGetValue(key, out var asset))
+            assets[key] = asset = new Asset(key);
+        var (width, height) = RasterSize(pixelWidth, pixelHeight);
+        if (asset.Failed)
+            return;
+        Nearest(asset.Rasters, width, height, out var exact);
+        if (!exact)
+            Request(key, asset, width, height);
+    }
+
     /// <summary>The texture for a sprite drawn over the given pixel size; false when there is nothing to draw (yet).</summary>
     public bool TryGet(string key, float pixelWidth, float pixelHeight, out Texture2D texture)
     {
@@ -76,7 +96,8 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
         if (!exact)
         {
             var job = Request(key, asset, width, height);
-            if (waitForRasters)
+            artMissing |= !WaitForRasters;
+            if (WaitForRasters)
             {
                 job.Task.Wait();
                 Receive();
@@ -130,6 +151,8 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
     /// <summary>Ends a frame (after EndDrawing); now and then releases textures that were not drawn for long.</summary>
     public void EndFrame()
     {
+        LastFrameHadAllArt = !artMissing;
+        artMissing = false;
         frame++;
         if (frame % SweepInterval != 0)
             return;

@@ -157,6 +157,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         var quality = ServiceLocator.GetService<IQualityController>() ?? new NullQualityController();
         var workStarted = Raylib.GetTime();
         var drawList = DrawList.Current;
+        var artShown = false;
         // The pacer waits for the frame rate itself, polling input while it waits; the window never sleeps.
         Raylib.SetTargetFPS(0);
         for (var frame = 1; !Raylib.WindowShouldClose() && !Application.QuitRequested; frame++)
@@ -182,10 +183,15 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
             input.Sample();
             painter.EndFrame();
             AudioDevice.Update();
+            if (!artShown && painter.LastFrameHadAllArt)
+            {
+                artShown = true;
+                ReportFirstFrame("First frame with all its art");
+            }
 
             if (frame == 1)
             {
-                ReportFirstFrame();
+                ReportFirstFrame("First frame");
                 // Opened after the first frame is on screen: probing the sound system takes a while.
                 AudioDevice.Open();
             }
@@ -199,12 +205,12 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         return 0;
     }
 
-    private static void ReportFirstFrame()
+    private static void ReportFirstFrame(string what)
     {
         using var process = Process.GetCurrentProcess();
         var sinceStart = DateTime.Now - process.StartTime;
         var unix = (DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0).ToString("F3", System.Globalization.CultureInfo.InvariantCulture);
-        Console.WriteLine($"First frame drawn at unix time {unix} s, {sinceStart.TotalMilliseconds:F0} ms after the process started.");
+        Console.WriteLine($"{what} drawn at unix time {unix} s, {sinceStart.TotalMilliseconds:F0} ms after the process started.");
     }
 
     private static bool SaveScreenshot(string file)

@@ -2,6 +2,7 @@ using Engine.Content;
 using System.Globalization;
 using System.Text;
 using Engine;
+using Engine.Services.RemoteConfig;
 using Tern.Util;
 
 namespace Games.Models;
@@ -20,10 +21,22 @@ public static class LevelCatalogue
     private const string Header = "Id,Name";
 
     /// <summary>The rows of the text in text order (the header skipped, rows without a level number dropped).</summary>
-    public static List<LevelData> GetDataCSV(string str, char lineSeperater = LineSeperater, char fieldSeperator = FieldSeperator)
+    public static List<LevelData> GetDataCSV(string str, char lineSeperater = LineSeperater, char fieldSeperator = FieldSeperator) =>
+        Parse(str, lineSeperater, fieldSeperator, report: true);
+
+    // A remote catalogue can hold thousands of bad rows: the first few are named, the rest counted.
+    private const int ReportedRows = 10;
+
+    private static List<LevelData> Parse(string str, char lineSeperater, char fieldSeperator, bool report)
     {
         var levels = new List<LevelData>();
         var pieces = str.Split(lineSeperater);
+        var bad = 0;
+        void Warn(string message)
+        {
+            if (report && ++bad <= ReportedRows)
+                Log.Warning(message);
+        }
         for (var i = 1; i < pieces.Length; i++)
         {
             var row = new LevelData();
@@ -40,13 +53,15 @@ public static class LevelCatalogue
             }
             if (!hasId)
             {
-                Log.Warning($"Level catalogue row {i} \"{pieces[i]}\" has no level number; skipped.");
+                Warn($"Level catalogue row {i} \"{RemoteConfigService.Shortened(pieces[i])}\" has no level number; skipped.");
                 continue;
             }
             if (!ContentKey.IsValid(row.Name))
-                Log.Warning($"Level catalogue row {i} \"{pieces[i]}\": the name is not a content name; the level has no content.");
+                Warn($"Level catalogue row {i} \"{RemoteConfigService.Shortened(pieces[i])}\": the name is not a content name; the level has no content.");
             levels.Add(row);
         }
+        if (bad > ReportedRows)
+            Log.Warning($"Level catalogue: {bad - ReportedRows} more rows without a level number or a content name.");
         return levels;
     }
 
@@ -58,7 +73,7 @@ public static class LevelCatalogue
     public static bool IsPlayable(LevelData row) => ContentKey.IsValid(row.Name) && Assets.Exists<Template>(ContentKeyPrefix + row.Name);
 
     /// <summary>True when the catalogue text has at least one playable row (a catalogue without one leaves nothing to play).</summary>
-    public static bool HasPlayableRow(string str) => GetDataCSV(str).Exists(IsPlayable);
+    public static bool HasPlayableRow(string str) => Parse(str, LineSeperater, FieldSeperator, report: false).Exists(IsPlayable);
 
     /// <summary>The catalogue text of the rows in list order (the inverse of parsing).</summary>
     public static string GetDevLevelFromSheet(IReadOnlyList<LevelData> levels)

@@ -79,7 +79,8 @@ public sealed class RasterCacheTests : IDisposable
     [Fact]
     public void Over_its_limit_the_cache_drops_the_entries_used_longest_ago()
     {
-        var cache = new RasterCache(folder.Path, limitBytes: 2 * EntryBytes + 10);
+        // Room for two entries after an eviction, not for three.
+        var cache = new RasterCache(folder.Path, limitBytes: 3 * EntryBytes - 10);
         var (a, b, c) = (Hash("a"), Hash("b"), Hash("c"));
         cache.Write(a, Size, Size, Pixels(1));
         cache.Write(b, Size, Size, Pixels(2));

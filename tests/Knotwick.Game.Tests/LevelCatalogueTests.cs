@@ -149,6 +149,22 @@ public sealed class LevelCatalogueTests : IDisposable
     {
         Assert.Equal(titleKey, LevelCatalogue.TitleKey(contentKey));
     }
+
+    [Fact]
+    public void A_catalogue_of_thousands_of_bad_rows_names_a_few_shortened_and_counts_the_rest()
+    {
+        var text = "Id,Name " + string.Join(" ", Enumerable.Range(1, 2000).Select(i => $"{i},../{new string('x', 500)}"));
+
+        var levels = LevelCatalogue.Load(text);
+
+        Assert.Equal(2000, levels.Count);
+        var warnings = log.Messages(LogLevel.Warning).ToArray();
+        Assert.Equal(11, warnings.Length);
+        Assert.All(warnings, w => Assert.True(w.Length < 300, w));
+        Assert.Contains("1990 more rows", warnings[^1]);
+        Assert.False(LevelCatalogue.HasPlayableRow(text));
+        Assert.Equal(11, log.Messages(LogLevel.Warning).Count());
+    }
 }
 
 public sealed class LevelConfigTests
