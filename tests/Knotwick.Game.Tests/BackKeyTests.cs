@@ -3,8 +3,6 @@ using Engine.Input;
 using Engine.Services.Ads;
 using Engine.UI;
 using Tern.Gannet;
-using Tern.Localization;
-using Tern.Sheet;
 using Tern.Pooling;
 using Tern.Pools;
 using Tern.Services;
@@ -15,15 +13,13 @@ namespace Knotwick.Tests.Game;
 public sealed class BackKeyTests : HomeFixture
 {
     private readonly MainHomeScene view;
+    // The quit question is asked in the shipped words.
+    private readonly ShippedWords words = new();
 
     public BackKeyTests()
     {
         Settings.UseOnly(new Dictionary<string, string>());
         ServiceLocator.Register<IPoolService>(new InternalPoolService());
-        // The quit question is asked in the shipped words.
-        var texts = RSDAssetFile.Load("Localization");
-        texts.Init();
-        ServiceLocator.Register<ILocalizationService>(new LocalizationService(texts));
         view = LoadMainHome();
     }
 
@@ -32,7 +28,7 @@ public sealed class BackKeyTests : HomeFixture
         while (BaseBox.HavePopup)
             BaseBox.currentBaseBox!.CloseCurrentBox();
         ServiceLocator.Register<IPoolService>(null);
-        ServiceLocator.Register<ILocalizationService>(null);
+        words.Dispose();
         // The settings are process-wide: the next test class gets the shipped ones back (the save password among them).
         Settings.Reload();
         base.Dispose();
