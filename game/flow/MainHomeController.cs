@@ -178,12 +178,17 @@ public sealed class MainHomeController : Behaviour
 
     private void SetLevelUI(string? key)
     {
-        var label = string.Format(CultureInfo.InvariantCulture, "{0} {1}", LocalizeIds.Level.Localize(), DataManager.CurrentLevel);
+        var label = LevelLabel(LocalizeIds.Level.Localize(), DataManager.CurrentLevel, LevelCatalogue.GetIndexLastLevel(Levels));
         var title = key is null ? "" : LevelCatalogue.TitleKey(key).Localize();
         View.SetInfoLevel(label, title);
         View.SetDefaultUI();
         isLevelWon = false;
     }
+
+    /// <summary>"Level 12 / 120": the level and, smaller, how many the catalogue has (left out when it has none).</summary>
+    public static string LevelLabel(string word, int level, int last) => last >= 1
+        ? string.Format(CultureInfo.InvariantCulture, "{0} {1}<size=70%> / {2}</size>", word, level, last)
+        : string.Format(CultureInfo.InvariantCulture, "{0} {1}", word, level);
 
     private async Task PlayCurrentLevel()
     {

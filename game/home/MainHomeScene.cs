@@ -10,7 +10,7 @@ using Tern.Gannet;
 using Tern.Localization;
 
 /// <summary>
-/// The view of the play screen: level label and title, next-level and hint buttons, the settings button
+/// The view of the play screen: level label (with the player's progress) and title, next-level button with its "Well done!" ribbon, hint button, short notes, the settings button
 /// with its three sliding toggles, confetti, the white fade overlay and, in a debug build, the level-test panel. It raises
 /// the events below for the level flow controller and only animates, shows and hides.
 /// </summary>
@@ -48,6 +48,8 @@ public sealed class MainHomeScene : Behaviour
     [ContentField] private Label? txtDebugTest;
     [ContentField] private SceneObject? goNote;
     [ContentField] private Label? txtNote;
+    [ContentField] private SceneObject? goWellDone;
+    [ContentField] private Label? txtWellDone;
 
     private bool isClickedSetting;
     private bool isFiredConfetti;
@@ -97,7 +99,14 @@ public sealed class MainHomeScene : Behaviour
         this.Require(tmQuestion).Text = question;
     }
 
-    public void SetStateNextLvlButton(bool isOn) => NextLevelButton.SceneObject.SetActive(isOn);
+    /// <summary>Shows or hides the next-level button; the "Well done!" ribbon comes and goes with it.</summary>
+    public void SetStateNextLvlButton(bool isOn)
+    {
+        NextLevelButton.SceneObject.SetActive(isOn);
+        if (isOn)
+            this.Require(txtWellDone).Text = LocalizeIds.WellDone.Localize();
+        this.Require(goWellDone).SetActive(isOn);
+    }
 
     public void SetStateHintButton(bool isOn) => HintButton.SceneObject.SetActive(isOn);
 
@@ -119,7 +128,7 @@ public sealed class MainHomeScene : Behaviour
         debugTextTimer = After(DebugTextSeconds, () => label.SceneObject.SetActive(false));
     }
 
-    /// <summary>A short message to the player on a plate above the next-level button, hidden 2.5 s after the latest one; it runs in unscaled time, so it also counts down while the game is paused.</summary>
+    /// <summary>A short message to the player on a plate under the level's title, hidden 2.5 s after the latest one; it runs in unscaled time, so it also counts down while the game is paused.</summary>
     public void ShowNote(string text)
     {
         this.Require(txtNote).Text = text;

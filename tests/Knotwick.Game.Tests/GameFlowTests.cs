@@ -421,6 +421,9 @@ public sealed class GameFlowTests : IDisposable
         Assert.Equal(2, DataManager.CurrentLevel);
         Assert.NotNull(controller.CurrentLevelPlayer);
         Assert.False(BaseBox.HavePopup);
+        var label = SceneManager.ActiveScene.RootObjects.SelectMany(root => root.GetComponentsInChildren<Engine.UI.Label>(includeInactive: true))
+            .Single(l => l.SceneObject.Parent?.Name == "LevelLabel");
+        Assert.Equal("Level 2<size=70%> / 2</size>", label.Text);
     }
 
     [Fact]

@@ -315,4 +315,27 @@ public sealed class HomeViewTests : HomeFixture
 
         Assert.Equal(("Level 12", "Help Bin brush his teeth!"), (Ref<Label>("tmLevel").Text, Ref<Label>("tmQuestion").Text));
     }
+
+    [Fact]
+    public void The_well_done_ribbon_comes_and_goes_with_the_next_level_button()
+    {
+        Load();
+        var ribbon = Ref<SceneObject>("goWellDone");
+        Assert.False(ribbon.ActiveSelf);
+
+        view.SetStateNextLvlButton(true);
+        Assert.True(ribbon.ActiveSelf);
+        Assert.Equal(Tern.Localization.LocalizeExtensions.Localize(LocalizeIds.WellDone), Ref<Label>("txtWellDone").Text);
+
+        view.SetDefaultUI();
+        Assert.False(ribbon.ActiveSelf);
+        Assert.False(view.NextLevelButton.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Level", 12, 120, "Level 12<size=70%> / 120</size>")]
+    [InlineData("Уровень", 120, 120, "Уровень 120<size=70%> / 120</size>")]
+    [InlineData("Level", 3, 0, "Level 3")]
+    public void The_level_label_shows_the_progress_through_the_catalogue(string word, int level, int last, string label) =>
+        Assert.Equal(label, MainHomeController.LevelLabel(word, level, last));
 }
