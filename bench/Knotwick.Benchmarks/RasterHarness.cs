@@ -115,7 +115,7 @@ public static class RasterHarness
                 if (item.Kind != DrawKind.Sprite || !Painter.SpriteSize(item, out var pixelWidth, out var pixelHeight))
                     continue;
                 var (width, height) = SpriteTextures.RasterSize(pixelWidth, pixelHeight);
-                requests.Add(new Request(item.SpriteKey, width, height));
+                requests.Add(new Request(item.SpriteKey!, width, height));
             }
         }
         return requests;

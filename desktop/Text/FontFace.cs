@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using SkiaSharp;
 
@@ -34,12 +35,23 @@ public sealed class FontFace : IDisposable
     /// <exception cref="IOException">The file cannot be read.</exception>
     public static FontFace Open(string path)
     {
-        var bytes = File.ReadAllBytes(path);
+        var bytes = ReadPinned(path);
         if (TrueTypeCollection.IsCollection(bytes))
             bytes = TrueTypeCollection.FirstFont(bytes);
-        var typeface = SKTypeface.FromData(SKData.CreateCopy(bytes))
+        if (bytes.Length == 0)
+            throw new InvalidDataException($"{path} is empty");
+        // The typeface reads the bytes where they are, without a copy: they are pinned and kept as long as the face.
+        var typeface = SKTypeface.FromData(SKData.Create(Marshal.UnsafeAddrOfPinnedArrayElement(bytes, 0), bytes.Length))
             ?? throw new InvalidDataException($"{path} is not a font file");
         return new FontFace(path, bytes, new SKFont(typeface));
+    }
+
+    private static byte[] ReadPinned(string path)
+    {
+        using var file = File.OpenRead(path);
+        var bytes = GC.AllocateUninitializedArray<byte>(checked((int)file.Length), pinned: true);
+        file.ReadExactly(bytes);
+        return bytes;
     }
 
     /// <summary>Raylib's built-in font (ASCII and Latin-1), for when no font file was found.</summary>

@@ -7,7 +7,7 @@ public static class TrueTypeCollection
 {
     public static bool IsCollection(ReadOnlySpan<byte> data) => data.Length >= 12 && data[..4].SequenceEqual("ttcf"u8);
 
-    /// <summary>A standalone font file of the collection's first font.</summary>
+    /// <summary>A standalone font file of the collection's first font, in a pinned array.</summary>
     /// <exception cref="InvalidDataException">The collection is cut short or its tables point outside it.</exception>
     public static byte[] FirstFont(ReadOnlySpan<byte> data)
     {
@@ -19,7 +19,8 @@ public static class TrueTypeCollection
             var size = directorySize;
             for (var i = 0; i < tableCount; i++)
                 size += Padded((int)BinaryPrimitives.ReadUInt32BigEndian(data[(fontOffset + 12 + 16 * i + 12)..]));
-            var font = new byte[size];
+            // Pinned: the font's reader uses the bytes in place.
+            var font = GC.AllocateUninitializedArray<byte>(size, pinned: true);
             data.Slice(fontOffset, directorySize).CopyTo(font);
             var next = directorySize;
             for (var i = 0; i < tableCount; i++)

@@ -137,6 +137,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors("no Template \"addressables/L_BongNgo\"")]
     public void Completing_a_rating_level_shows_the_prompt_and_no_interstitial()
     {
         DataManager.CurrentLevel = 5;
@@ -358,6 +359,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_level_without_content_steps_back_one_level_and_the_ok_plays_that_level()
     {
         DataManager.CurrentLevel = 6;
@@ -372,6 +374,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_first_level_without_content_stays_the_first_and_the_ok_tries_it_again()
     {
         Prefs.SetString("levels", "Id,Name 1,NoSuchLevel 2,NapChai2");
@@ -468,6 +471,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void The_autoplayer_plays_every_level_answering_the_rating_prompt_and_fails_at_the_first_without_content()
     {
         var report = new StringWriter();
@@ -490,6 +494,7 @@ public sealed class GameFlowTests : IDisposable
         File.WriteAllText(Path.Combine(ContentRoot.Folder, Assets.Folder, "L_Vali1.json"), "{ \"objects\": [ broken");
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_damaged_level_at_start_is_skipped_to_the_next_level_with_content_and_logged()
     {
         BreakLevel3();
@@ -505,6 +510,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void The_next_button_before_a_damaged_level_goes_on_past_it()
     {
         BreakLevel3();
@@ -532,6 +538,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void When_progress_cannot_be_written_the_player_is_told_once_in_the_games_box_and_plays_on()
     {
         ProgressAlert.Reset();
