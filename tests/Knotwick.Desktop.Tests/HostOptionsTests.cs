@@ -27,6 +27,15 @@ public class HostOptionsTests
     public void A_level_can_be_asked_to_play_itself() =>
         Assert.True(HostOptions.Parse(["--level", "L_Vali1", "--solve", "--headless"]).Solve);
 
+    [Fact]
+    public void A_level_can_be_watched_for_edits()
+    {
+        var options = HostOptions.Parse(["--level", "L_Vali1", "--watch"]);
+
+        Assert.True(options.Watch);
+        Assert.False(HostOptions.Parse(["--level", "L_Vali1"]).Watch);
+    }
+
     [Theory]
     [InlineData(new[] { "--level", "L_NapChai2", "--frames", "60", "--screenshot", "l1.png" }, "L_NapChai2", null)]
     [InlineData(new[] { "--level", "L_Vali1", "--headless" }, "L_Vali1", null)]
@@ -59,6 +68,7 @@ public class HostOptionsTests
     [InlineData(new[] { "--level", "NapChai2" }, "such as L_NapChai2, not 'NapChai2'")]
     [InlineData(new[] { "--level", "L_../secrets" }, "such as L_NapChai2")]
     [InlineData(new[] { "--solve" }, "--solve plays a level: it needs --level")]
+    [InlineData(new[] { "--watch" }, "--watch reloads a level: it needs --level")]
     [InlineData(new[] { "--gallery", "a.png", "--headless" }, "--gallery draws in the window")]
     [InlineData(new[] { "--gallery", "a.png", "--level", "L_Vali1" }, "--gallery draws in the window")]
     public void A_wrong_command_line_is_refused_with_a_reason(string[] args, string reason)
