@@ -61,7 +61,11 @@ public sealed class Painter(SpriteTextures sprites, TextPainter text) : IDisposa
     }
 
     /// <summary>After EndDrawing: textures may be released now that no draw refers to them.</summary>
-    public void EndFrame() => sprites.EndFrame();
+    public void EndFrame()
+    {
+        sprites.EndFrame();
+        text.EndFrame();
+    }
 
     /// <summary>The pixel size a sprite item's whole image is rasterised at (a cropped sprite's too); false when it is not drawn.</summary>
     public static bool SpriteSize(in DrawItem item, out float width, out float height)

@@ -60,6 +60,7 @@ public sealed class MainHomeController : Behaviour
             return;
         }
         AdAdapter = AppContext.AdAdapter;
+        AppContext.ShowBannerWithPlayScreen();
         var view = View;
         view.OnClickNextLevelAction += NextLevelAction;
         view.OnClickHintAction += HintAction;
@@ -102,10 +103,14 @@ public sealed class MainHomeController : Behaviour
 
     // ---- progress that cannot be kept ----
 
-    public const string ProgressAlertTitle = "Progress not saved";
+    /// <summary>The box's title in the player's language (English without the localization service).</summary>
+    public static string ProgressAlertTitle => LocalizedOr(LocalizeIds.ProgressNotSavedTitle, "Progress not saved");
 
-    public static string ProgressAlertMessage(string detail) =>
-        $"Your progress cannot be saved on this computer: {detail} You can play on, but what you reach now may be lost. Check the free space and the rights of the game's data folder.";
+    /// <summary>What the player is told; the detail of what failed is in the log.</summary>
+    public static string ProgressAlertMessage => LocalizedOr(LocalizeIds.ProgressNotSaved,
+        "Your progress cannot be saved on this computer. You can play on, but what you reach now may be lost. Check the free space and the rights of the game's data folder.");
+
+    private static string LocalizedOr(string id, string english) => id.Localize() is { Length: > 0 } text && text != id ? text : english;
 
     private void OnProgressAlert() => Runtime.Current.Routines.Run(ShowProgressAlert());
 
@@ -114,7 +119,10 @@ public sealed class MainHomeController : Behaviour
     {
         yield return new WaitUntil(() => !BaseBox.HavePopup);
         if (IsAlive && ProgressAlert.TryTake(out var detail))
-            ConfirmBox.Setup()?.AddMessageOK(ProgressAlertTitle, ProgressAlertMessage(detail));
+        {
+            Log.Warning($"The player is told that progress cannot be saved: {detail}");
+            ConfirmBox.Setup()?.AddMessageOK(ProgressAlertTitle, ProgressAlertMessage);
+        }
     }
 
     // ---- ads ----

@@ -20,6 +20,8 @@ public static class LocalizationSheetIds
          public const string QuitGame = "QuitGame";
          public const string Yes = "Yes";
          public const string No = "No";
+         public const string ProgressNotSavedTitle = "ProgressNotSavedTitle";
+         public const string ProgressNotSaved = "ProgressNotSaved";
          public const string HintNeedsWholeVideo = "HintNeedsWholeVideo";
          public const string HintComing = "HintComing";
          public const string HintShowing = "HintShowing";

@@ -16,6 +16,8 @@ public static class LocalizeIds
     public const string QuitGame = LocalizationSheetIds.QuitGame;
     public const string Yes = LocalizationSheetIds.Yes;
     public const string No = LocalizationSheetIds.No;
+    public const string ProgressNotSavedTitle = LocalizationSheetIds.ProgressNotSavedTitle;
+    public const string ProgressNotSaved = LocalizationSheetIds.ProgressNotSaved;
     public const string HintNeedsWholeVideo = LocalizationSheetIds.HintNeedsWholeVideo;
     public const string HintComing = LocalizationSheetIds.HintComing;
     public const string HintShowing = LocalizationSheetIds.HintShowing;

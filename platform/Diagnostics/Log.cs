@@ -22,7 +22,10 @@ public static class Log
 
     public static bool Enabled { get; set; } = true;
 
-    /// <summary>Raised for every message written, after the sinks (tests observe the log here).</summary>
+    /// <summary>
+    /// Raised for every message written, after the sinks, and for warnings and errors also while the switch is
+    /// off (tests observe the log here).
+    /// </summary>
     public static event Action<LogLevel, string>? MessageLogged;
 
     public static void Info(string message) => Write(LogLevel.Info, message);
@@ -41,9 +44,12 @@ public static class Log
         if (Enabled)
             Emit(level, message);
         else if (level != LogLevel.Info)
+        {
             foreach (var sink in sinks)
                 if (sink.KeepsProblemsWhenOff)
                     WriteTo(sink, level, message);
+            MessageLogged?.Invoke(level, message);
+        }
     }
 
     // Logging never throws: a sink that fails (a full disk, a closed console) loses the line, nothing else.

@@ -124,6 +124,7 @@ public sealed class ParserFuzzDrills : IDisposable
 
     [Theory]
     [MemberData(nameof(Parsers))]
+    [ExpectsLoggedErrors]
     public void Damaged_input_never_ends_in_an_unhandled_exception(string name) => Drill(name);
 
     [Fact]

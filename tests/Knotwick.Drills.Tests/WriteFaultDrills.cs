@@ -49,6 +49,7 @@ public sealed class WriteFaultDrills(ITestOutputHelper output) : IDisposable
 
     [Theory]
     [MemberData(nameof(Cases))]
+    [ExpectsLoggedErrors]
     public void A_failure_at_any_write_step_is_never_a_fault_and_never_leaves_a_torn_store(string store, string failure)
     {
         Log.SetSinks();

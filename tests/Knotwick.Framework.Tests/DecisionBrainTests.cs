@@ -68,6 +68,7 @@ public sealed class DecisionBrainTests : StateMachineFixture
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_transition_without_decision_is_logged_and_skipped()
     {
         var brain = new MachineBrain([new BrainTransition(), When(true, typeof(Walk))], [], []);

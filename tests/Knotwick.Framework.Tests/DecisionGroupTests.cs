@@ -51,6 +51,7 @@ public sealed class DecisionGroupTests : StateMachineFixture
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void An_entry_without_decision_is_logged_and_skipped()
     {
         var group = new BrainDecisionGroup(Entry("T"), new DecisionOperator(), Entry("&T"));

@@ -81,6 +81,7 @@ public sealed class DialogAnimationTests : DialogTest
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_dialog_without_a_body_logs_and_hides_at_once()
     {
         var bare = new SceneObject("Bare").AddComponent<SimpleAnimModalDialog>();

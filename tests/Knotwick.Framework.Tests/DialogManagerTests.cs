@@ -29,7 +29,6 @@ public sealed class DialogManagerTests : DialogTest
         Assert.Equal(expected, dialog!.Name);
         Assert.Equal(1, dialog.Shows);
         Assert.Equal(Vector3.Zero, dialog.Transform.Position);
-        Assert.Empty(log.Messages(LogLevel.Error));
     }
 
     [Fact]
@@ -43,6 +42,7 @@ public sealed class DialogManagerTests : DialogTest
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_class_without_entries_logs_both_errors_and_gives_no_dialog()
     {
         Assert.False(manager.TryShowModalDialog<OtherProbeDialog>(DialogId.GenericOk, out var dialog));
@@ -54,6 +54,7 @@ public sealed class DialogManagerTests : DialogTest
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Entries_are_found_by_the_exact_class_not_a_base_class()
     {
         Assert.False(manager.TryShowModalDialogDelayShow<ProbeDialog>(DialogId.GenericYesNo, out _));
@@ -66,6 +67,7 @@ public sealed class DialogManagerTests : DialogTest
     [Theory]
     [InlineData(DialogId.PatchNotes, "No Modal Dialog Data with IdPatchNotes")]
     [InlineData((DialogId)7, "No Modal Dialog Data with Id7")]
+    [ExpectsLoggedErrors]
     public void An_id_without_an_entry_logs_only_the_missing_id(DialogId id, string expected)
     {
         Assert.False(manager.TryShowModalDialog<ProbeDialog>(id, out var dialog));
@@ -76,6 +78,7 @@ public sealed class DialogManagerTests : DialogTest
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Nothing_is_found_before_Initialize_and_entries_without_a_class_or_template_are_skipped()
     {
         var fresh = new SceneObject("Fresh").AddComponent<DialogManager>();
@@ -121,6 +124,7 @@ public sealed class DialogManagerTests : DialogTest
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_template_without_the_dialog_class_logs_and_leaves_nothing_behind()
     {
         var plain = new CodeTemplate("Plain", parent => new SceneObject("Plain", parent));
@@ -135,6 +139,7 @@ public sealed class DialogManagerTests : DialogTest
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Without_a_pool_service_no_dialog_is_made()
     {
         ServiceLocator.Register<IPoolService>(null);

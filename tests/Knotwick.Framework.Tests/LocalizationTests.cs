@@ -23,6 +23,7 @@ public sealed class LocalizationServiceTests : EngineTest
         """;
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Without_a_localization_sheet_every_lookup_logs_and_gives_no_support()
     {
         var service = new LocalizationService(Asset(Document("", ("A", ConfigClass, "Rows", ["Value"], "[]"))));
@@ -57,7 +58,6 @@ public sealed class LocalizationServiceTests : EngineTest
         var text = parameters is null ? service.GetLocalizedString(id) : service.GetLocalizedString(id, parameters);
 
         Assert.Equal(expected, text);
-        Assert.Empty(log.Messages(LogLevel.Error));
     }
 
     [Theory]
@@ -66,6 +66,7 @@ public sealed class LocalizationServiceTests : EngineTest
     [InlineData("Foo", null, "Missing Foo Thai")]
     [InlineData("Score", new object[] { 1, 2 }, "Score 1 of 2")]
     [InlineData("Foo", new object[] { 1 }, "Id Missing Foo English")]
+    [ExpectsLoggedErrors]
     public void An_unsupported_language_logs_once_per_lookup_and_falls_back_to_English(string id, object[]? parameters, string expected)
     {
         var service = Service(Words);
@@ -78,6 +79,7 @@ public sealed class LocalizationServiceTests : EngineTest
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_text_that_does_not_fit_its_parameters_is_given_unformatted()
     {
         var service = Service(Words);
@@ -131,6 +133,7 @@ public sealed class LocalizationServiceTests : EngineTest
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Localize_asks_the_registered_service_and_gives_empty_text_without_one()
     {
         ServiceLocator.Register<ILocalizationService>(Service(Words));
@@ -230,6 +233,7 @@ public sealed class TextLocalizerTests : EngineTest
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Without_a_service_the_label_keeps_its_text_and_an_error_is_logged()
     {
         ServiceLocator.Register<ILocalizationService>(null);

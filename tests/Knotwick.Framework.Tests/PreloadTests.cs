@@ -39,6 +39,7 @@ public sealed class PreloadTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Requests_load_in_order_and_a_failed_one_still_counts_with_its_request_in_the_error()
     {
         preloader.Request<Template>("first", "Good");
@@ -72,6 +73,7 @@ public sealed class PreloadTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Taking_an_asset_of_a_class_never_asked_for_names_the_class_and_a_missing_id_names_the_id()
     {
         preloader.AddAsset<Template>("added", ContentTemplate.Parse("""{"name": "Made"}"""));
@@ -155,6 +157,7 @@ public sealed class AssetCacheTests : IDisposable
     [Theory]
     [InlineData("resources", "Duplicate caching id x", "Cached asset does not exist y")]
     [InlineData("atlas", "Dupplicate caching id x", "Dupplicate caching id y")]
+    [ExpectsLoggedErrors]
     public void A_second_entry_for_an_id_is_refused_and_an_absent_id_is_logged(string kind, string duplicate, string absent)
     {
         var cache = Make(kind);
@@ -171,6 +174,7 @@ public sealed class AssetCacheTests : IDisposable
     [Theory]
     [InlineData("resources", true, "Cached asset id x expects type of String but being casted to Uri")]
     [InlineData("atlas", false, "Wrong type of cached asset id x")]
+    [ExpectsLoggedErrors]
     public void An_entry_taken_as_another_class_is_refused_and_only_the_resource_cache_takes_a_base_class(string kind, bool baseClassTaken, string error)
     {
         var cache = Make(kind);
@@ -185,6 +189,7 @@ public sealed class AssetCacheTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void The_resource_cache_loads_by_key_and_a_failed_load_caches_nothing()
     {
         var cache = new ResourceAssetCache();
@@ -202,6 +207,7 @@ public sealed class AssetCacheTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void The_atlas_cache_takes_sprites_from_its_atlas_by_name()
     {
         var cache = Make("atlas");

@@ -28,6 +28,7 @@ public sealed class SaveConversionTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_conversion_that_cannot_write_the_newest_file_keeps_the_older_one()
     {
         folder.StoreVersion(0, Old);
@@ -45,6 +46,7 @@ public sealed class SaveConversionTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_damaged_older_file_is_not_converted()
     {
         folder.StoreVersion(0, Old);
@@ -77,6 +79,7 @@ public sealed class SaveConversionTests : IDisposable
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
+    [ExpectsLoggedErrors]
     public void A_delivered_save_that_does_not_load_is_dropped_and_the_old_save_loads(int newest)
     {
         folder.StoreVersion(newest, Old);
@@ -94,6 +97,7 @@ public sealed class SaveConversionTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_delivered_save_that_does_not_load_on_a_fresh_install_gives_a_fresh_game()
     {
         File.WriteAllText(SaveTestFolder.PathOf("Save0-new"), "not a save");
@@ -120,6 +124,7 @@ public sealed class SaveConversionTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_root_for_a_version_without_a_loader_is_refused()
     {
         folder.Manager(new SaveTestGame()).ParseRootToSaveFile(new SaveTestRootV1(), 1);
@@ -129,6 +134,7 @@ public sealed class SaveConversionTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_delivered_root_that_cannot_be_written_is_reported()
     {
         SaveFile.DefaultStorage = new SaveFaultyStorage(SaveFault.IoFailure, (operation, _) => operation == "Write");

@@ -33,6 +33,7 @@ public sealed class SaveDiskFullTests : IDisposable
     [Theory]
     [InlineData(DiskFull, "Cannot create recovery data because of full disk. Please clean up storage!")]
     [InlineData(0, "Cannot create recovery data. Please contact us for support!")]
+    [ExpectsLoggedErrors]
     public void A_recovery_copy_that_cannot_be_made_is_reported_and_the_save_goes_on(int hresult, string message)
     {
         folder.StoreVersion(0, new SaveTestGame { Coins = 1 });
@@ -48,6 +49,7 @@ public sealed class SaveDiskFullTests : IDisposable
     [Theory]
     [InlineData(DiskFull, "Cannot load data because of full disk. Please clean up storage!")]
     [InlineData(0, "Cannot load data. Please contact us for support!")]
+    [ExpectsLoggedErrors]
     public void A_file_that_cannot_be_read_is_a_reported_load_failure(int hresult, string message)
     {
         folder.StoreVersion(0, new SaveTestGame { Coins = 1 });
@@ -72,6 +74,7 @@ public sealed class SaveDiskFullTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DeniedOperations))]
+    [ExpectsLoggedErrors]
     public void Missing_rights_are_a_failed_operation_never_a_fault(string operation, string pathEnd)
     {
         folder.StoreVersion(0, new SaveTestGame { Coins = 1 });

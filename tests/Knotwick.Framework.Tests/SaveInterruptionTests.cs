@@ -27,6 +27,7 @@ public sealed class SaveInterruptionTests : IDisposable
 
     [Theory]
     [MemberData(nameof(SaveFaults))]
+    [ExpectsLoggedErrors]
     public void A_save_cut_short_at_any_step_leaves_the_last_good_data(SaveFault fault, bool withOldFile)
     {
         var steps = ForEachStep(fault, prepare: () =>
@@ -52,6 +53,7 @@ public sealed class SaveInterruptionTests : IDisposable
     [Theory]
     [InlineData(SaveFault.IoFailure)]
     [InlineData(SaveFault.Crash)]
+    [ExpectsLoggedErrors]
     public void A_conversion_cut_short_at_any_step_converts_at_the_next_load(SaveFault fault)
     {
         var steps = ForEachStep(fault, prepare: () => folder.StoreVersion(0, Old),
@@ -65,6 +67,7 @@ public sealed class SaveInterruptionTests : IDisposable
     [InlineData(SaveFault.Crash, 0)]
     [InlineData(SaveFault.IoFailure, 1)]
     [InlineData(SaveFault.Crash, 1)]
+    [ExpectsLoggedErrors]
     public void A_delivered_save_taken_over_at_any_step_leaves_the_old_or_the_delivered_data(SaveFault fault, int newest)
     {
         var delivered = new SaveTestGame { Coins = 30, Name = "delivered" };
@@ -83,6 +86,7 @@ public sealed class SaveInterruptionTests : IDisposable
     [Theory]
     [InlineData(SaveFault.IoFailure)]
     [InlineData(SaveFault.Crash)]
+    [ExpectsLoggedErrors]
     public void A_version_write_that_fails_at_any_step_leaves_the_old_or_the_new_file(SaveFault fault)
     {
         var steps = ForEachStep(fault, prepare: () => folder.StoreVersion(0, Old),

@@ -85,6 +85,7 @@ public sealed class SaveManagerTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Damages))]
+    [ExpectsLoggedErrors]
     public void A_damaged_file_is_a_logged_load_failure_that_moves_the_file_aside_and_keeps_the_game_running(string damage, Func<byte[], byte[]> spoil)
     {
         folder.StoreVersion(0, new SaveTestGame { Coins = 10 });
@@ -104,6 +105,7 @@ public sealed class SaveManagerTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_file_of_another_password_does_not_load()
     {
         SaveFile.Save("Save0", new SaveTestRootV0 { Wallet = new() { Coins = 5 } },
@@ -130,6 +132,7 @@ public sealed class SaveManagerTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Without_versions_save_and_load_only_log()
     {
         var manager = new ConvertibleSaveManager(folder.Host);
@@ -172,6 +175,7 @@ public sealed class SaveManagerTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_strategy_added_twice_runs_once_and_is_reported()
     {
         var strategy = new WalletStrategy();
@@ -214,6 +218,7 @@ public sealed class SaveManagerTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void The_raw_content_of_a_damaged_file_is_empty_and_logged()
     {
         folder.StoreVersion(0, new SaveTestGame { Coins = 4 });

@@ -23,6 +23,7 @@ public sealed class SavePasswordTests : IDisposable
 
     [Theory]
     [MemberData(nameof(MissingPasswords))]
+    [ExpectsLoggedErrors]
     public void A_save_is_refused_and_the_stored_file_stays_as_it_was(string? password)
     {
         var saver = new SaveTestSaver<SaveTestRootV0>(0, new SaveTestGame { Coins = 1 }, new WalletStrategy()) { Settings = Without(password) };
@@ -36,6 +37,7 @@ public sealed class SavePasswordTests : IDisposable
 
     [Theory]
     [MemberData(nameof(MissingPasswords))]
+    [ExpectsLoggedErrors]
     public void A_load_fails_and_leaves_the_stored_file_in_place(string? password)
     {
         var game = new SaveTestGame();

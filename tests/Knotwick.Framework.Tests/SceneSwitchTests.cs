@@ -40,7 +40,6 @@ public sealed class SceneSwitchTests : IDisposable
             "Second: request assets (initialised True)", "Second: enter", "Second: presenter ready", "loading: end",
         ], Steps());
         Assert.Equal("Second", SceneManager.ActiveScene.Name);
-        Assert.Empty(fixture.Log.Messages(LogLevel.Error));
     }
 
     [Theory]
@@ -82,6 +81,7 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Preloading_fills_the_second_half_by_requests_done_and_a_failed_request_still_counts()
     {
         SceneJournal.SecondRequests.Add(c => c.Ask<Template>("good", "Good"));
@@ -118,6 +118,7 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Two_mappings_for_one_controller_class_log_one_error_naming_both_and_the_first_stays()
     {
         var context = fixture.FirstAndSecond(SceneFixture.Mapping("Copy", "FirstController")).Open();
@@ -132,6 +133,7 @@ public sealed class SceneSwitchTests : IDisposable
     [Theory]
     [InlineData("null", "Scene mapping is misisng. Please check scene data")]
     [InlineData("""{"_sceneName": "Typeless"}""", "Scene Type is missing. Please check scene controller type of Typeless")]
+    [ExpectsLoggedErrors]
     public void Broken_mappings_are_logged_and_left_out(string mapping, string error)
     {
         fixture.FirstAndSecond(mapping).Open();
@@ -141,6 +143,7 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_switch_to_an_unmapped_controller_is_refused_and_the_scene_stays()
     {
         var context = fixture.FirstAndSecond().Open();
@@ -153,6 +156,7 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Missing_templates_are_logged_and_the_switch_still_completes()
     {
         fixture.Scene("First", "FirstController",
@@ -192,6 +196,7 @@ public sealed class SceneSwitchTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_scene_that_cannot_be_loaded_gives_the_switch_up_so_another_can_be_asked_for()
     {
         var context = fixture.FirstAndSecond(SceneFixture.Mapping("Nowhere", "UnmappedController")).Open();

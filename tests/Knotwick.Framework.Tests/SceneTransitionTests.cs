@@ -116,7 +116,6 @@ public sealed class SceneTransitionTests : IDisposable
         fixture.Runtime.Step(2);
 
         Assert.False(screen.IsAlive);
-        Assert.Empty(fixture.Log.Messages(LogLevel.Error));
     }
 
     [Fact]

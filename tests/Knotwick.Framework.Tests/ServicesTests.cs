@@ -95,6 +95,7 @@ public sealed class SingletonTests : EngineTest
     private sealed class Missing : SingletonBehaviour<Missing>;
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_missing_singleton_is_none_and_only_the_activation_logs()
     {
         Assert.Null(Missing.Instance);
@@ -127,6 +128,7 @@ public sealed class SingletonTests : EngineTest
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void An_auto_created_object_without_the_component_logs_and_stays()
     {
         NeverMade.SetSingletonAutoCreate(new CodeTemplate("Empty", parent => new SceneObject("empty", parent)));

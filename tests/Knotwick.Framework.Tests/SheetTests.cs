@@ -105,6 +105,7 @@ public sealed class SheetAssetTests : EngineTest
     [InlineData("/etc/passwd")]
     [InlineData("sheets\\x")]
     [InlineData("NoSuchSheetAsset")]
+    [ExpectsLoggedErrors]
     public void Loading_a_bad_name_or_a_missing_file_logs_and_gives_an_empty_asset(string name)
     {
         var asset = RSDAssetFile.Load(name);
@@ -115,6 +116,7 @@ public sealed class SheetAssetTests : EngineTest
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Reading_before_init_logs_once_and_has_no_rows()
     {
         var asset = RSDAssetFile.Parse("Early", TwoConfigSheets);
@@ -126,6 +128,7 @@ public sealed class SheetAssetTests : EngineTest
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Unreadable_stored_data_leaves_the_sheets_empty()
     {
         var asset = new RSDAsset("Broken", "", "", [new RSDSheetDesc("A", ConfigClass, RSDMajorDimension.Rows, ["Value"])], "[1,2]");

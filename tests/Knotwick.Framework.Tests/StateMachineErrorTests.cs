@@ -14,6 +14,7 @@ public sealed class StateMachineErrorTests : StateMachineFixture
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_change_to_an_unregistered_state_is_logged_and_ignored()
     {
         machine.InitializeStateMachine();
@@ -27,6 +28,7 @@ public sealed class StateMachineErrorTests : StateMachineFixture
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Going_back_to_the_default_without_a_starting_state_is_logged_and_ignored()
     {
         machine.StartingState = null;
@@ -40,6 +42,7 @@ public sealed class StateMachineErrorTests : StateMachineFixture
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Typed_lookup_of_an_unregistered_state_is_logged_and_gives_none()
     {
         machine.InitializeStateMachine();
@@ -93,7 +96,6 @@ public sealed class StateMachineErrorTests : StateMachineFixture
         machine.ChangeState<Idle>();
 
         Assert.Equal(["Idle.enter", "Idle.execute"], Frame());
-        Assert.Empty(Errors);
     }
 
     [Fact]
@@ -107,6 +109,7 @@ public sealed class StateMachineErrorTests : StateMachineFixture
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void The_engine_logs_a_failing_frame_step_and_keeps_running()
     {
         string? missing = null;

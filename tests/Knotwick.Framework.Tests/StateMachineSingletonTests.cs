@@ -13,12 +13,12 @@ public sealed class StateMachineSingletonTests : StateMachineFixture
 
         Assert.Same(director, Director.Instance);
         Assert.Same(director, Director.DoesInstanceExist());
-        Assert.Empty(Errors);
         SceneObject.Destroy(director.SceneObject);
         runtime.Step();
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_missing_instance_is_logged_by_instance_but_not_by_the_existence_check()
     {
         Assert.Null(Absent.DoesInstanceExist());

@@ -150,7 +150,6 @@ public sealed class StateMachineTransitionTests : StateMachineFixture
 
         Assert.True(bare.IsInEmptyState());
         Assert.Same(EmptyState.NullState, bare.InitialState);
-        Assert.Empty(Errors);
     }
 
     [Fact]
@@ -186,6 +185,7 @@ public sealed class StateMachineTransitionTests : StateMachineFixture
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Removed_states_can_no_longer_be_entered()
     {
         machine.InitializeStateMachine();

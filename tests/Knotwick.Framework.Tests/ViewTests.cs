@@ -97,6 +97,7 @@ public sealed class ViewTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_view_is_found_on_a_direct_child_but_not_on_a_grandchild()
     {
         var top = Area("Top");
@@ -143,6 +144,7 @@ public sealed class ViewTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_child_is_found_only_by_its_exact_class()
     {
         var top = Area("Top");
@@ -157,6 +159,7 @@ public sealed class ViewTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Views_added_twice_or_not_there_are_logged()
     {
         var area = Area("Area");
@@ -175,6 +178,7 @@ public sealed class ViewTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void The_scene_presenter_keeps_one_presenter_per_class()
     {
         var first = Presenter("First", Area("One"));
@@ -191,6 +195,7 @@ public sealed class ViewTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_view_without_a_canvas_is_logged_and_showing_it_does_nothing()
     {
         var view = View<ViewA>(Area("Area"), withCanvas: false);
@@ -268,6 +273,7 @@ public sealed class ViewTests : IDisposable
     [Theory]
     [InlineData("Panel", LoadStatus.Succeeded)]
     [InlineData("Absent", LoadStatus.Failed)]
+    [ExpectsLoggedErrors]
     public void The_view_loader_places_a_loaded_view_under_itself_and_reports_the_status(string key, LoadStatus status)
     {
         fixture.Write("addressables/Panel.json", """{"name": "Panel"}""");

@@ -9,7 +9,7 @@ using Tern.Services;
 namespace Knotwick.Tests.Game;
 
 /// <summary>
-/// A test of popups: its own runtime, preferences, pool service and URL opener on a 1080x1920 screen
+/// A test of popups: its own runtime, preferences, pool service, URL opener and the shipped words on a 1080x1920 screen
 /// (one canvas unit per pixel). At the end every box is destroyed and the shared box stack emptied.
 /// </summary>
 public abstract class PopupTest : IDisposable
@@ -20,6 +20,7 @@ public abstract class PopupTest : IDisposable
     protected readonly Runtime runtime = new();
     protected readonly GameLogCapture log = new();
     protected readonly List<string> openedUrls = [];
+    private readonly ShippedWords words = new();
 
     private readonly PreferenceStore previousStore = Prefs.Store;
     private readonly Action<string> previousOpener = Application.UrlOpener;
@@ -43,6 +44,7 @@ public abstract class PopupTest : IDisposable
             SceneObject.Destroy(pools.SceneObject);
         runtime.DestroyPending();
         ServiceLocator.Register<IPoolService>(null);
+        words.Dispose();
         Application.UrlOpener = previousOpener;
         Prefs.Store = previousStore;
         log.Dispose();

@@ -120,6 +120,7 @@ public sealed class BoxStackTests : PopupTest
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_box_whose_template_does_not_load_is_not_made()
     {
         var previous = ContentRoot.Folder;

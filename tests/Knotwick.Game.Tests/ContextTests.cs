@@ -128,13 +128,11 @@ public sealed class ContextTests : IDisposable
     [Fact]
     public void A_first_start_without_network_runs_on_the_built_in_values()
     {
-        using var log = new Knotwick.Tests.Game.GameLogCapture();
         var context = StartUp();
         Assert.Equal(120, context.Levels.Count);
         Assert.Equal(("1", "NapChai2"), (context.Levels[0].Id, context.Levels[0].Name));
         Assert.True(context.RateConfig.HasLevel(5) && context.RateConfig.HasLevel(15) && !context.RateConfig.HasLevel(10));
         Assert.Equal(20f, context.CappingTimeInterstitial);
-        Assert.Empty(log.Messages(LogLevel.Error));
     }
 
     [Fact]

@@ -137,6 +137,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors("no Template \"addressables/L_BongNgo\"")]
     public void Completing_a_rating_level_shows_the_prompt_and_no_interstitial()
     {
         DataManager.CurrentLevel = 5;
@@ -358,6 +359,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_level_without_content_steps_back_one_level_and_the_ok_plays_that_level()
     {
         DataManager.CurrentLevel = 6;
@@ -372,6 +374,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_first_level_without_content_stays_the_first_and_the_ok_tries_it_again()
     {
         Prefs.SetString("levels", "Id,Name 1,NoSuchLevel 2,NapChai2");
@@ -413,6 +416,32 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void Start_up_fills_the_bar_smoothly_to_full_before_the_switch_and_the_banner_waits_for_the_play_screen()
+    {
+        // The ad SDK and the banner are ready well before the bar is.
+        Settings.Set("ads.network.initSeconds", "0.1");
+        Settings.Set("ads.network.loadSeconds", "0.1");
+        runtime.Run(() => SceneManager.LoadScene(StartLoadingScene.SceneName));
+        var fills = new List<float>();
+        var bannerOverLoading = false;
+        Assert.True(runtime.StepUntil(() =>
+        {
+            if (runtime.FindObjectOfType<StartLoadingScene>() is { } loading)
+                fills.Add(loading.Fill);
+            bannerOverLoading |= SceneManager.ActiveScene.Name == StartLoadingScene.SceneName && AdNetwork.Current.Banners.Any(b => b.IsVisible);
+            return SceneManager.ActiveScene.Name == StartLoadingScene.NextSceneName;
+        }, 20 * Fps));
+
+        Assert.Equal(1f, fills[^1]);
+        var steps = fills.Zip(fills.Skip(1), (before, after) => after - before).ToList();
+        Assert.All(steps, step => Assert.InRange(step, 0f, 0.05f));
+        Assert.False(bannerOverLoading);
+        Assert.Contains(AdNetwork.Current.Banners, b => b.IsLoaded);
+        runtime.Step();
+        Assert.Contains(AdNetwork.Current.Banners, b => b.IsVisible);
+    }
+
+    [Fact]
     public void A_stored_level_beyond_the_catalogue_plays_its_last_level()
     {
         Prefs.SetString("levels", "Id,Name 1,NapChai2 2,KemDanhRang");
@@ -442,6 +471,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void The_autoplayer_plays_every_level_answering_the_rating_prompt_and_fails_at_the_first_without_content()
     {
         var report = new StringWriter();
@@ -464,6 +494,7 @@ public sealed class GameFlowTests : IDisposable
         File.WriteAllText(Path.Combine(ContentRoot.Folder, Assets.Folder, "L_Vali1.json"), "{ \"objects\": [ broken");
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_damaged_level_at_start_is_skipped_to_the_next_level_with_content_and_logged()
     {
         BreakLevel3();
@@ -479,6 +510,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void The_next_button_before_a_damaged_level_goes_on_past_it()
     {
         BreakLevel3();
@@ -506,6 +538,7 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void When_progress_cannot_be_written_the_player_is_told_once_in_the_games_box_and_plays_on()
     {
         ProgressAlert.Reset();

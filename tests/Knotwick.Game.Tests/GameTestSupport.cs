@@ -1,6 +1,24 @@
 using Engine;
+using Tern.Localization;
+using Tern.Services;
+using Tern.Sheet;
 
 namespace Knotwick.Tests.Game;
+
+/// <summary>The shipped words as the localization service while it lives; then the previous service is back.</summary>
+public sealed class ShippedWords : IDisposable
+{
+    private readonly ILocalizationService? previous = ServiceLocator.GetService<ILocalizationService>();
+
+    public ShippedWords()
+    {
+        var texts = RSDAssetFile.Load("Localization");
+        texts.Init();
+        ServiceLocator.Register<ILocalizationService>(new LocalizationService(texts));
+    }
+
+    public void Dispose() => ServiceLocator.Register<ILocalizationService>(previous);
+}
 
 /// <summary>Collects what the engine log receives while it lives.</summary>
 public sealed class GameLogCapture : IDisposable

@@ -90,7 +90,6 @@ public sealed class HomeEffectsTests : HomeFixture
         swap.IsOn = true;
 
         Assert.True(swap.Toggle.IsOn);
-        Assert.Empty(log.Messages(LogLevel.Exception));
     }
 
     [Fact]

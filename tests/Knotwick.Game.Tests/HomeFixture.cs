@@ -10,6 +10,8 @@ namespace Knotwick.Tests.Game;
 /// A runtime with an empty preference store (a fresh install), a reference-size screen and a clean
 /// messenger, for tests of the play screen and its audio. Loads the shipped "MainHome" scene on demand.
 /// </summary>
+// The home scene without the application context around it says so once; nothing else may go wrong.
+[ExpectsLoggedErrors(MainHomeController.NoContextMessage)]
 public abstract class HomeFixture : IDisposable
 {
     protected readonly Runtime runtime = new();

@@ -17,7 +17,6 @@ public sealed class HomeSceneContentTests : HomeFixture
 
         Assert.Empty(log.Messages(LogLevel.Warning));
         Assert.Equal([MainHomeController.NoContextMessage], log.Messages(LogLevel.Error));
-        Assert.Empty(log.Messages(LogLevel.Exception));
     }
 
     [Fact]

@@ -61,7 +61,6 @@ public sealed class LevelQualityTests : IDisposable
         screen.Runtime.StepUntil(() => won, 600);
 
         Assert.False(won, $"{level} was won by tapping around:\n" + string.Join("\n", doneByTaps));
-        Assert.True(screen.Errors.Count == 0, $"{level} logged errors while it was tapped:\n" + string.Join("\n", screen.Errors));
         var solver = screen.Solve(stage);
         Assert.True(solver.Status == SolveStatus.Completed,
             $"{level} could not be won by its hints after tapping around: {solver.Failure}" + string.Concat(Shrunk(stage).Select(part => "\n  " + part)));

@@ -174,6 +174,7 @@ public sealed class LevelWatchTests : IDisposable
 
     [Theory]
     [MemberData(nameof(BrokenFiles))]
+    [ExpectsLoggedErrors]
     public void A_broken_file_shows_its_error_while_the_last_good_version_plays_and_fixing_it_clears_it(
         string file, string broken, string named, string? objectPath, string? field)
     {
@@ -207,6 +208,7 @@ public sealed class LevelWatchTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void The_old_version_still_answers_the_finger_under_the_overlay()
     {
         var (stage, watch) = OpenWatched();

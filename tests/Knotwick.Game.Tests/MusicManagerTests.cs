@@ -151,6 +151,7 @@ public sealed class MusicManagerTests : HomeFixture
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_mixer_without_the_parameter_is_reported_and_the_setting_still_stored()
     {
         var bare = new AudioMixer("Bare");

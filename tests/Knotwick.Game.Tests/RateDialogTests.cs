@@ -168,6 +168,7 @@ public sealed class RateDialogTests : PopupTest
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void When_the_notice_cannot_be_shown_the_thanks_are_skipped_and_the_prompt_still_closes()
     {
         var dialog = Open();
@@ -193,6 +194,5 @@ public sealed class RateDialogTests : PopupTest
         Assert.True(manager.TryShowModalDialogDelayShow<AutoHideNotificationDialog>(DialogId.GenericAutoHide, out _));
         Assert.True(manager.TryShowModalDialogDelayShow<InputDialog>(DialogId.GenericOk, out _));
         Assert.True(manager.TryShowModalDialogDelayShow<RateDialog>(DialogId.Rate, out _));
-        Assert.Empty(Errors);
     }
 }

@@ -151,6 +151,7 @@ public sealed class ScreenFitTests : HomeFixture
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_ratio_component_without_a_camera_fit_reports_it()
     {
         using (runtime.HoldLifecycle())

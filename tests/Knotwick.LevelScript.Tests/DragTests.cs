@@ -218,6 +218,7 @@ public sealed class DragTests : LevelFixture
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_missing_drag_follow_fails_the_creation_step_into_the_unhandled_log()
     {
         Build(() =>

@@ -71,7 +71,6 @@ public sealed class FlowTests : LevelFixture
 
         Assert.Equal(2, marker.Runs);
         Assert.True(sequence.Completed);
-        Assert.Empty(Logged(LogLevel.Exception));
     }
 
     [Fact]
@@ -123,6 +122,7 @@ public sealed class FlowTests : LevelFixture
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Cancelled_WaitAny_over_sequences_logs_one_error_and_exits_normally()
     {
         var waitAny = Build(() =>
@@ -154,7 +154,6 @@ public sealed class FlowTests : LevelFixture
         var play = PlayThenCancel(waitAny);
 
         Assert.True(play.IsCompletedSuccessfully);
-        Assert.Empty(Logged(LogLevel.Error));
     }
 
     [Fact]

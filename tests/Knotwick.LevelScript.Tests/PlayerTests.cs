@@ -42,10 +42,10 @@ public sealed class PlayerTests : LevelFixture
         new SceneObject("auto").AddComponent<LevelAutoPlay>();
         runtime.StepUntil(() => after.Runs > 0, maxFrames: 30);
         Assert.Equal(1, after.Runs);
-        Assert.Empty(Logged(LogLevel.Exception));
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void LevelAutoPlay_without_a_level_player_reports_an_unhandled_error()
     {
         new SceneObject("auto").AddComponent<LevelAutoPlay>();

@@ -160,6 +160,7 @@ public sealed class SkeletonAnimTests : SkeletonActionFixture
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void NextAnimation_plays_the_list_in_order_and_past_its_end_only_logs()
     {
         var skeleton = MakeSkeleton();
@@ -198,6 +199,7 @@ public sealed class SkeletonAnimTests : SkeletonActionFixture
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void An_event_listener_without_a_skeleton_fails_when_enabled()
     {
         Build(() => Add<SkeletonEventListener>(new SceneObject("listener"), ("animationName", "shout")));

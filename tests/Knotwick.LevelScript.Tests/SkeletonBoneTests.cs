@@ -45,6 +45,7 @@ public sealed class SkeletonBoneTests : SkeletonActionFixture
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void IK_on_an_unknown_bone_fails_in_every_hook_call_while_active()
     {
         var skeleton = MakeSkeleton();
@@ -78,6 +79,7 @@ public sealed class SkeletonBoneTests : SkeletonActionFixture
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void MoveToBone_on_an_unknown_bone_fails_every_frame()
     {
         var skeleton = MakeSkeleton();

@@ -38,6 +38,7 @@ public sealed class SkeletonContentTests : LevelFixture
         """;
 
     [Fact]
+    [ExpectsLoggedErrors("no skeletonDataKey is set")]
     public void Every_skeleton_action_and_component_can_be_made_from_content()
     {
         ContentTypes.Register(typeof(PlaySkeletonAnim).Assembly);

@@ -111,6 +111,7 @@ public sealed class SkeletonSkinTests : SkeletonActionFixture
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void NextSkin_adds_the_list_in_order_and_past_its_end_logs_and_changes_nothing()
     {
         var steps = Build(() => Add<SkeletonMixSkinIncrement>(new SceneObject("steps"),

@@ -140,6 +140,7 @@ public sealed class ContentErrorTests : ContentTest
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Failing_setters_and_constructors_are_logged_and_the_rest_is_built()
     {
         using var log = new LogCapture();

@@ -37,6 +37,7 @@ public sealed class ContentEventTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_failing_call_is_logged_and_the_others_still_run()
     {
         using var log = new LogCapture();

@@ -37,6 +37,7 @@ public sealed class ContentLoaderTests : ContentTest
 
     [Theory]
     [MemberData(nameof(BadKeys))]
+    [ExpectsLoggedErrors]
     public async Task A_load_that_cannot_succeed_fails_cleanly_and_is_logged(string key, string message)
     {
         content.Write("addressables/L_Broken.json", """{ "name": "Level", "children": [ { "name": "Goal", "components": [ { "type": "SpriteRenderer", "fields": { "color": "blue" } } ] } ] }""")
@@ -78,6 +79,7 @@ public sealed class ContentLoaderTests : ContentTest
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_failed_key_is_tried_again_on_the_next_load()
     {
         using var log = new LogCapture();
@@ -106,6 +108,7 @@ public sealed class ContentLoaderTests : ContentTest
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Resources_load_at_once_from_the_resources_folder_and_are_cached()
     {
         content.Write("resources/GameUI/ConfirmBox.json", """{ "name": "ConfirmBox", "active": false }""")
@@ -191,6 +194,7 @@ public sealed class ContentLoaderTests : ContentTest
     [InlineData("<html><body/></html>", "not an SVG document (the root element is \"html\")")]
     [InlineData("<svg width=\"10\"", "malformed SVG at line 1")]
     [InlineData("""<!DOCTYPE svg [ <!ENTITY x SYSTEM "file:///etc/passwd"> ]><svg width="10" height="10">&x;</svg>""", "")]
+    [ExpectsLoggedErrors]
     public void Bad_svgs_fail_with_the_file_named(string svg, string detail)
     {
         content.Write("resources/art/bad.svg", svg);

@@ -104,6 +104,7 @@ public sealed class ContentSceneTests : ContentTest
     [InlineData("../addressables/L_1", "content key \"../addressables/L_1\" is refused")]
     [InlineData("Broken", "scenes/Broken.json: Menu: compnents: unknown property \"compnents\"")]
     [InlineData("NotAScene", "scenes/NotAScene.json: a scene document is an object with \"objects\"")]
+    [ExpectsLoggedErrors]
     public async Task A_scene_that_cannot_load_is_logged_and_the_current_scene_stays(string name, string message)
     {
         content.Write("scenes/Broken.json", """{ "objects": [ { "name": "Menu", "compnents": [] } ] }""")

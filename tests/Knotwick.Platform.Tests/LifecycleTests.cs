@@ -130,6 +130,7 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Error_in_a_callback_is_logged_and_the_frame_goes_on()
     {
         var errors = new List<string>();

@@ -114,6 +114,7 @@ public sealed class SelectionTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Drag_follow_without_a_selectable_logs_an_error()
     {
         var errors = new List<string>();

@@ -117,6 +117,7 @@ public sealed class SkeletonAnimationTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_failing_hook_is_logged_and_the_transforms_are_still_computed()
     {
         var skeleton = Make(Waving);
@@ -159,6 +160,7 @@ public sealed class SkeletonAnimationTests : IDisposable
     [Theory]
     [InlineData("skeletons/missing", "no such skeleton file")]
     [InlineData("", "no skeletonDataKey")]
+    [ExpectsLoggedErrors]
     public void Missing_data_is_logged_and_leaves_an_empty_skeleton(string key, string problem)
     {
         var logged = new List<string>();

@@ -167,6 +167,7 @@ public sealed class SkeletonTimelineTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_handler_that_throws_is_logged_and_later_events_still_arrive()
     {
         var (_, state) = Make(Marked);

@@ -82,6 +82,7 @@ public sealed class TaskTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Fire_and_forget_failure_reaches_the_unhandled_log()
     {
         var logged = new List<string>();

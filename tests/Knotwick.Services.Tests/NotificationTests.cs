@@ -90,6 +90,7 @@ public sealed class NotificationTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_store_that_is_a_folder_starts_empty_and_saving_fails_quietly()
     {
         Directory.CreateDirectory(Path.Combine(folder, "n.json"));

@@ -126,6 +126,7 @@ public sealed class RemoteConfigTests : IDisposable
     [InlineData("soon", 10f)]
     [InlineData("3", 3f)]
     [InlineData("60", 60f)]
+    [ExpectsLoggedErrors]
     public void A_fetch_time_out_out_of_range_is_reported_and_the_default_used(string setting, float seconds)
     {
         Settings.UseOnly(new Dictionary<string, string> { ["remoteConfig.timeoutSeconds"] = setting });

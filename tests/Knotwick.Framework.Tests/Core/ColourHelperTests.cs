@@ -35,6 +35,7 @@ public sealed class ColourHelperTests
     [InlineData("#12")]
     [InlineData("GG0000")]
     [InlineData("")]
+    [ExpectsLoggedErrors]
     public void Unreadable_hex_texts_log_and_give_white(string hex)
     {
         using var log = new LogCapture();

@@ -152,6 +152,7 @@ public sealed class MathUtilsRandomTests : SeededRandom
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_step_range_upside_down_logs_and_gives_the_minimum()
     {
         using var log = new LogCapture();

@@ -59,6 +59,5 @@ public sealed class NetworkMonitorTests : EngineTest
 
         runtime.Run(monitor.StartMonitorInternet);
         Assert.True(runtime.StepUntil(() => checks > 1 && !monitor.ConnectedToInternet, 2000));
-        Assert.Empty(log.Messages(LogLevel.Exception));
     }
 }

@@ -37,6 +37,7 @@ public sealed class FormulaTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Validation_logs_the_parse_error()
     {
         using var log = new LogCapture();
@@ -58,6 +59,7 @@ public sealed class FormulaTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Evaluator_lookup_reports_types_without_one_or_with_two()
     {
         using var log = new LogCapture();

@@ -69,6 +69,7 @@ public sealed class ResourceValueTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
+    [ExpectsLoggedErrors]
     public void Negative_amounts_are_refused_with_a_logged_error(bool adding)
     {
         using var log = new LogCapture();

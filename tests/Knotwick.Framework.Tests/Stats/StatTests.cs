@@ -61,6 +61,7 @@ public sealed class StatTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Conflicting_constraints_are_logged_and_the_old_ones_kept()
     {
         using var log = new LogCapture();

@@ -224,6 +224,7 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_failing_source_is_logged_and_the_rest_is_still_painted()
     {
         AddCamera();

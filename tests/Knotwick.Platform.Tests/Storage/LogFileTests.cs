@@ -19,6 +19,7 @@ public sealed class LogFileTests : IDisposable
     [InlineData("write")]
     [InlineData("flush")]
     [InlineData("append")]
+    [ExpectsLoggedErrors]
     public void A_full_disk_loses_lines_but_never_throws_and_logging_comes_back(string operation)
     {
         using var files = new FaultyFiles();
@@ -48,6 +49,7 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_sink_that_throws_does_not_stop_the_others_or_the_caller()
     {
         var seen = new List<string>();
@@ -80,6 +82,7 @@ public sealed class LogFileTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void With_the_log_switched_off_warnings_and_errors_still_reach_the_log_file_and_nothing_else_does()
     {
         var console = new List<string>();

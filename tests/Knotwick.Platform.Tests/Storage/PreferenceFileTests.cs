@@ -104,6 +104,7 @@ public sealed class PreferenceFileTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_file_that_cannot_be_read_keeps_its_content_and_the_player_is_told()
     {
         File.WriteAllText(path, """{"CURRENT_LEVEL":{"int":30}}""");
@@ -129,6 +130,7 @@ public sealed class PreferenceFileTests : IDisposable
 
     [Theory]
     [MemberData(nameof(WriteFailures))]
+    [ExpectsLoggedErrors]
     public void A_failed_write_keeps_the_last_good_file_plays_on_in_memory_and_tells_the_player_once(string operation, Func<Exception> error)
     {
         Open().SetInt(Level, 5);

@@ -56,6 +56,7 @@ public sealed class MaxAdaptersTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void Without_an_sdk_key_the_sdk_never_initialises_and_says_why()
     {
         var reports = new List<bool>();
@@ -207,6 +208,7 @@ public sealed class MaxAdaptersTests : IDisposable
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_bad_latency_setting_is_reported_and_the_default_used()
     {
         Use(new() { ["ads.network.loadSeconds"] = "-3" });

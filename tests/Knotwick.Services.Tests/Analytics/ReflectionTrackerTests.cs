@@ -105,6 +105,7 @@ public sealed class ReflectionTrackerTests
     }
 
     [Fact]
+    [ExpectsLoggedErrors]
     public void A_user_property_without_value_is_not_set()
     {
         var provider = new RecordingProvider();
