@@ -33,8 +33,9 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
     private readonly ConcurrentQueue<string> changedArt = new();
     private int frame;
 
-    // Pixel buffers go from the worker that fills them to the upload and back; a few of each size are kept.
-    private static readonly ArrayPool<byte> Buffers = ArrayPool<byte>.Create(RasterCache.PixelBytes(MaximumSize, MaximumSize), 4);
+    // Pixel buffers go from the worker that fills them to the upload and back; one of each size is kept
+    // (a buffer kept is resident memory: a burst of same-sized rasters makes the others garbage).
+    private static readonly ArrayPool<byte> Buffers = ArrayPool<byte>.Create(RasterCache.PixelBytes(MaximumSize, MaximumSize), 1);
 
     public SpriteTextures(bool waitForRasters, RasterCache cache, bool followContentEdits) : this(waitForRasters, cache)
     {
@@ -170,6 +171,7 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
         frame++;
         if (frame % SweepInterval != 0)
             return;
+        var released = false;
         foreach (var (key, asset) in assets)
         {
             var rasters = asset.Rasters;
@@ -178,6 +180,7 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
                 {
                     Raylib.UnloadTexture(rasters[i].Texture);
                     rasters.RemoveAt(i);
+                    released = true;
                 }
             if (rasters.Count == 0 && asset.Jobs.Count == 0 && !asset.Failed)
                 emptied.Add(key);
@@ -189,6 +192,9 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
             assets.Remove(key);
         }
         emptied.Clear();
+        // On a worker: walking the heap takes a few milliseconds, not for the window's thread.
+        if (released)
+            Task.Run(NativeHeap.Trim);
     }
 
     // A loop, not RemoveAll with a lambda: capturing the dequeued item would allocate on every call.
