@@ -100,9 +100,12 @@ public sealed class RandomPlayer : IDisposable
         switch (kinds[random.Next(kinds.Count)])
         {
             case 1:
-                var from = drags[random.Next(drags.Count)].Transform.Position;
+                var drag = drags[random.Next(drags.Count)];
                 var zones = Visible<BaseArea>().Where(z => z.Active).ToList();
-                return new Gesture(from, zones.Count > 0 && random.Next(2) == 0 ? zones[random.Next(zones.Count)].Transform.Position : AnyPoint(camera));
+                // Aimed as a player aims: what is carried goes onto the zone.
+                return new Gesture(drag.Transform.Position, zones.Count > 0 && random.Next(2) == 0
+                    ? drag.DropPointFor(zones[random.Next(zones.Count)].Transform.Position)
+                    : AnyPoint(camera));
             case 2:
                 var scrub = scrubs[random.Next(scrubs.Count)];
                 return new Gesture(scrub.StartArea!.Transform.Position, random.Next(2) == 0 ? scrub.EndArea!.Transform.Position : AnyPoint(camera));
