@@ -39,9 +39,11 @@ public sealed class Painter(SpriteTextures sprites, TextPainter text) : IDisposa
 
         Raylib.ClearBackground(Bars);
         Raylib.BeginScissorMode(viewport.X, viewport.Y, viewport.Width, viewport.Height);
-        Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, RaylibMath.ToRaylib(list.BackgroundColor));
+        var first = LastCover(items, viewport);
+        if (first < 0)
+            Raylib.DrawRectangle(viewport.X, viewport.Y, viewport.Width, viewport.Height, RaylibMath.ToRaylib(list.BackgroundColor));
         var toWindow = Matrix3x2.CreateTranslation(viewport.X, viewport.Y);
-        foreach (ref readonly var item in items)
+        foreach (ref readonly var item in items[Math.Max(first, 0)..])
         {
             switch (item.Kind)
             {
@@ -60,8 +62,41 @@ public sealed class Painter(SpriteTextures sprites, TextPainter text) : IDisposa
         sprites.WaitForRasters = waitedBefore;
     }
 
+    /// <summary>
+    /// The last item that hides the whole screen (an opaque full-screen sprite or rectangle, axis-aligned),
+    /// so that what lies under it is not painted; -1 when none does.
+    /// </summary>
+    private int LastCover(ReadOnlySpan<DrawItem> items, Viewport viewport)
+    {
+        for (var i = items.Length - 1; i >= 0; i--)
+        {
+            ref readonly var item = ref items[i];
+            if (item.Color.A < 1f || item.Kind is not (DrawKind.Sprite or DrawKind.Rectangle) || !CoversScreen(item, viewport))
+                continue;
+            if (item.Kind == DrawKind.Rectangle ? item.CornerRadius <= 0f : item.SpriteKey is { } key && sprites.IsOpaque(key))
+                return i;
+        }
+        return -1;
+    }
+
+    private static bool CoversScreen(in DrawItem item, Viewport viewport)
+    {
+        var m = item.Transform;
+        if (m.M12 != 0f || m.M21 != 0f)
+            return false;
+        var a = Vector2.Transform(Vector2.Zero, m);
+        var b = Vector2.Transform(item.Size, m);
+        const float Slack = 0.5f;
+        return MathF.Min(a.X, b.X) <= Slack && MathF.Min(a.Y, b.Y) <= Slack
+            && MathF.Max(a.X, b.X) >= viewport.Width - Slack && MathF.Max(a.Y, b.Y) >= viewport.Height - Slack;
+    }
+
     /// <summary>After EndDrawing: textures may be released now that no draw refers to them.</summary>
-    public void EndFrame() => sprites.EndFrame();
+    public void EndFrame()
+    {
+        sprites.EndFrame();
+        text.EndFrame();
+    }
 
     /// <summary>The pixel size a sprite item's whole image is rasterised at (a cropped sprite's too); false when it is not drawn.</summary>
     public static bool SpriteSize(in DrawItem item, out float width, out float height)

@@ -55,6 +55,8 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
         public readonly List<Raster> Rasters = [];
         public readonly List<Job> Jobs = [];
         public bool Failed;
+        /// <summary>Every pixel of its last raster has full alpha.</summary>
+        public bool Opaque;
     }
 
     private readonly record struct Raster(int Width, int Height, Texture2D Texture, int LastUsed);
@@ -62,7 +64,7 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
     private sealed record Job(int Width, int Height, Task Task);
 
     /// <summary>A raster made on a worker (pixels), or why it could not be made.</summary>
-    private sealed record Finished(string Key, int Width, int Height, byte[]? Pixels, Exception? Error);
+    private sealed record Finished(string Key, int Width, int Height, byte[]? Pixels, bool Opaque, Exception? Error);
 
     /// <summary>Whether a draw waits for a raster that is not ready (set for screenshots and the first frame).</summary>
     public bool WaitForRasters { get; set; } = waitForRasters;
@@ -114,6 +116,17 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
         return true;
     }
 
+    /// <summary>Whether the sprite's art covers all of its box (known once a raster of it was made).</summary>
+    public bool IsOpaque(string key) => assets.TryGetValue(key, out var asset) && asset.Rasters.Count > 0 && asset.Opaque;
+
+    private static bool IsOpaque(ReadOnlySpan<byte> rgba)
+    {
+        foreach (var pixel in System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba))
+            if (pixel < 0xFF000000u)
+                return false;
+        return true;
+    }
+
     /// <summary>The size of the raster made for a sprite drawn over the given pixel size.</summary>
     public static (int Width, int Height) RasterSize(float pixelWidth, float pixelHeight) =>
         (SizeBuckets.Up(pixelWidth * RasterScale, StepsPerDoubling, MinimumSize, MaximumSize), SizeBuckets.Up(pixelHeight * RasterScale, StepsPerDoubling, MinimumSize, MaximumSize));
@@ -136,6 +149,7 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
             if (done.Pixels is { } pixels)
             {
                 asset.Rasters.Add(Upload(pixels, done.Width, done.Height) with { LastUsed = frame });
+                asset.Opaque = done.Opaque;
                 Buffers.Return(pixels);
             }
             else if (!asset.Failed)
@@ -220,13 +234,13 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
             {
                 pixels = Buffers.Rent(RasterCache.PixelBytes(width, height));
                 art.Result.Raster(cache, width, height, pixels);
-                finished.Enqueue(new Finished(key, width, height, pixels, null));
+                finished.Enqueue(new Finished(key, width, height, pixels, IsOpaque(pixels.AsSpan(0, RasterCache.PixelBytes(width, height))), null));
             }
             catch (Exception error)
             {
                 if (pixels is not null)
                     Buffers.Return(pixels);
-                finished.Enqueue(new Finished(key, width, height, null, error));
+                finished.Enqueue(new Finished(key, width, height, null, false, error));
             }
         }, TaskScheduler.Default);
         var job = new Job(width, height, task);

@@ -15,8 +15,22 @@ public sealed class TextPainter(FontLibrary fonts) : IGlyphAdvances
     private const int MinimumSize = 8;
     private const int MaximumSize = 256;
 
+    private const int FramesLayoutKept = 120;
+
     private readonly List<TextLine> lines = [];
+    private readonly Dictionary<LayoutKey, Layout> layouts = [];
+    private readonly List<LayoutKey> unused = [];
     private int layoutSize = MinimumSize;
+    private int frame;
+
+    /// <summary>What a text's lines depend on: the text, its face, its size and its box.</summary>
+    private readonly record struct LayoutKey(string Text, bool Bold, float Pixels, int Bucket, float WrapWidth);
+
+    private sealed class Layout(TextLine[] lines)
+    {
+        public readonly TextLine[] Lines = lines;
+        public int LastUsed;
+    }
 
     /// <summary>Makes sure the atlases hold every glyph of the item; run before the frame's draws start.</summary>
     public void Want(in DrawItem item)
@@ -40,11 +54,10 @@ public sealed class TextPainter(FontLibrary fonts) : IGlyphAdvances
             return;
         var text = item.Text!;
         var scale = item.Scale;
-        layoutSize = bucket;
-        TextLayout.BreakLines(text, pixels, item.Bold, item.WrapWidth * scale, this, lines);
+        var laidOut = LinesOf(new LayoutKey(text, item.Bold, pixels, bucket, item.WrapWidth * scale));
         var box = item.Size * scale;
         var lineHeight = pixels * TextLayout.LineHeight;
-        var blockHeight = lines.Count * lineHeight;
+        var blockHeight = laidOut.Length * lineHeight;
         var top = item.VerticalAlignment switch
         {
             VerticalAlignment.Top => 0f,
@@ -54,9 +67,9 @@ public sealed class TextPainter(FontLibrary fonts) : IGlyphAdvances
         var color = RaylibMath.ToRaylib(item.Color);
         Rlgl.PushMatrix();
         Rlgl.MultMatrixf(RaylibMath.ToRlgl(Matrix3x2.CreateScale(1f / scale) * item.Transform * toWindow));
-        for (var i = 0; i < lines.Count; i++)
+        for (var i = 0; i < laidOut.Length; i++)
         {
-            var line = lines[i];
+            var line = laidOut[i];
             var x = item.Alignment switch
             {
                 TextAlignment.Left => 0f,
@@ -68,6 +81,33 @@ public sealed class TextPainter(FontLibrary fonts) : IGlyphAdvances
                 x += DrawGlyph(rune.Value, item.Bold, bucket, new Vector2(x, y), pixels, color);
         }
         Rlgl.PopMatrix();
+    }
+
+    /// <summary>After the frame: layouts of texts not drawn for a while are let go.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % FramesLayoutKept != 0)
+            return;
+        foreach (var (key, layout) in layouts)
+            if (frame - layout.LastUsed > FramesLayoutKept)
+                unused.Add(key);
+        foreach (var key in unused)
+            layouts.Remove(key);
+        unused.Clear();
+    }
+
+    /// <summary>The text's lines, laid out again only when the text, its face, size or box changed.</summary>
+    private TextLine[] LinesOf(LayoutKey key)
+    {
+        if (!layouts.TryGetValue(key, out var layout))
+        {
+            layoutSize = key.Bucket;
+            TextLayout.BreakLines(key.Text, key.Pixels, key.Bold, key.WrapWidth, this, lines);
+            layouts[key] = layout = new Layout([.. lines]);
+        }
+        layout.LastUsed = frame;
+        return layout.Lines;
     }
 
     float IGlyphAdvances.Advance(int codepoint, bool bold)

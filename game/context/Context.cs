@@ -62,6 +62,16 @@ public sealed class Context : SingletonBehaviour<Context>
     public event Action? AdsInitialized;
 
     private bool adsWaitOver;
+    private bool isBannerLoaded;
+    private bool isPlayScreenShown;
+
+    /// <summary>The play screen is up: the banner shows from now on (at once if it has loaded), never over the loading screen.</summary>
+    public void ShowBannerWithPlayScreen()
+    {
+        isPlayScreenShown = true;
+        if (isBannerLoaded)
+            AdAdapter?.Banner.Show();
+    }
     public bool CanShowForceAd { get; private set; }
     public float CappingTimeInterstitial => cappingTimeInterstitial;
     public DateTime SessionStartTime => sessionStartTime;
@@ -151,7 +161,12 @@ public sealed class Context : SingletonBehaviour<Context>
             adapter.SetInterstitial(new AutoRequestInterstitial(sharedStrategy, new TrackedInterstitial(Tracker, new MaxInterstitial(AdUnitSettings.InterstitialUnitId))));
             adapter.SetRewardVideo(new AutoRequestRewardVideo(sharedStrategy, new TrackedRewardVideo(Tracker, new MaxRewardVideo(AdUnitSettings.RewardVideoUnitId))));
 
-            adapter.Banner.OnLoadSucceeded += _ => adapter.Banner.Show();
+            adapter.Banner.OnLoadSucceeded += _ =>
+            {
+                isBannerLoaded = true;
+                if (isPlayScreenShown)
+                    adapter.Banner.Show();
+            };
             adapter.Interstitial.OnClosed += () =>
             {
                 StartInterstitialAdCooldown();

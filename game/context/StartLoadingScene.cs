@@ -1,34 +1,43 @@
 using System.Collections;
 using Engine;
 using Engine.Content;
-using Engine.Tweening;
 using Engine.UI;
 using Games;
 
 /// <summary>
 /// The loading screen of the first scene: starts the application context (in the frame after the
 /// screen first shows, so it shows without waiting for the start-up work), fills the progress bar and
-/// animates "Loading ...", then switches to the play screen once the context and the ads are ready (or the ads were waited for long enough).
+/// animates "Loading ...", then switches to the play screen once the context and the ads are ready (or the
+/// ads were waited for long enough). The bar moves by frames, a bounded step each, so a slow frame never
+/// makes it jump: half in 2 s, then creeping on while start-up finishes, then on to full, which is drawn
+/// for a frame before the switch.
 /// </summary>
 public sealed class StartLoadingScene : Behaviour
 {
     public const string SceneName = "StartLoading";
     public const string NextSceneName = "MainHome";
 
+    private const float FirstFill = 0.5f;
+    private const float FirstFillSeconds = 2f;
+    private const float WaitingFill = 0.9f;
+    private const float LastFillSeconds = 0.4f;
+
+    /// <summary>The most time one frame moves the bar by, so a long frame moves it no more than a short one.</summary>
+    public const float LongestFillStep = 1f / 30f;
+
     [ContentField] private Image? progressBar;
     [ContentField] private Label? tmLoading;
 
-    private bool tweenComplete;
-    private bool tweenComplete1;
+    private float fill;
     private RoutineHandle sceneRoutine;
     private RoutineHandle textRoutine;
 
-    public bool TweenComplete => tweenComplete;
+    /// <summary>How full the bar is, 0 to 1.</summary>
+    public float Fill => fill;
 
     protected override void Start()
     {
-        if (progressBar is not null)
-            progressBar.FillAmount = 0;
+        SetFill(0f);
         var routines = Runtime.Current.Routines;
         sceneRoutine = routines.Run(LoadScene());
         textRoutine = routines.Run(AnimateText());
@@ -38,8 +47,6 @@ public sealed class StartLoadingScene : Behaviour
     {
         Runtime.Current.Routines.Kill(sceneRoutine);
         Runtime.Current.Routines.Kill(textRoutine);
-        if (progressBar is not null)
-            Tweens.Kill(progressBar);
     }
 
     private IEnumerator LoadScene()
@@ -47,26 +54,33 @@ public sealed class StartLoadingScene : Behaviour
         // The first frame puts the loading screen on screen at once; the context starts in the next one.
         yield return null;
         Context.Instance!.Init().Forget();
-        FillTo(0.5f, 2f, () => tweenComplete = true);
         var operation = SceneManager.LoadSceneAsync(NextSceneName);
         operation.AllowSceneActivation = false;
         var context = Context.Instance!;
-        yield return new WaitUntil(() => context.IsReadyToPlay && tweenComplete && operation.Progress >= 0.9f);
-        FillTo(1f, 0.4f, () => tweenComplete1 = true);
-        yield return new WaitUntil(() => tweenComplete1);
+        while (!(context.IsReadyToPlay && fill >= FirstFill && operation.Progress >= 0.9f))
+        {
+            var step = FillStep();
+            SetFill(fill < FirstFill
+                ? Math.Min(FirstFill, fill + step * FirstFill / FirstFillSeconds)
+                : fill + (WaitingFill - fill) * Math.Min(1f, step));
+            yield return null;
+        }
+        var from = fill;
+        while (fill < 1f)
+        {
+            SetFill(Math.Min(1f, fill + FillStep() * (1f - from) / LastFillSeconds));
+            yield return null;
+        }
         operation.AllowSceneActivation = true;
     }
 
-    private void FillTo(float fill, float seconds, Action done)
+    private static float FillStep() => Math.Min(Time.UnscaledDeltaTime, LongestFillStep);
+
+    private void SetFill(float value)
     {
-        if (progressBar is null)
-        {
-            done();
-            return;
-        }
-        var bar = progressBar;
-        Tweens.To(() => bar.FillAmount, v => bar.FillAmount = v, fill, seconds)
-            .SetTarget(bar).SetUnscaledTime().OnComplete(done);
+        fill = value;
+        if (progressBar is not null)
+            progressBar.FillAmount = value;
     }
 
     private IEnumerator AnimateText()

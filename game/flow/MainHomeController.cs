@@ -60,6 +60,7 @@ public sealed class MainHomeController : Behaviour
             return;
         }
         AdAdapter = AppContext.AdAdapter;
+        AppContext.ShowBannerWithPlayScreen();
         var view = View;
         view.OnClickNextLevelAction += NextLevelAction;
         view.OnClickHintAction += HintAction;

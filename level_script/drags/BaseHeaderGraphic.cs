@@ -23,6 +23,9 @@ public abstract class BaseHeaderGraphic : Behaviour
     /// <summary>The world position of the pivot.</summary>
     public Vector3 Center => this.Require(trans).Position;
 
+    /// <summary>The world position of the pivot, also before the header was first shown.</summary>
+    public Vector3 PivotPosition => (customPivot ?? Transform).Position;
+
     /// <summary>The renderer that draws the header.</summary>
     protected abstract Renderer Look { get; }
 

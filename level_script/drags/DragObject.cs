@@ -36,6 +36,12 @@ public sealed class DragObject : VisualAction
     /// <summary>True once the object was dropped inside its target; never reset.</summary>
     public bool IsComplete { get; private set; }
 
+    /// <summary>
+    /// Where to let go of the object, picked up at its origin, so that the pivot of what is carried lands on
+    /// <paramref name="point"/> (the point tested against the zone).
+    /// </summary>
+    public Vector3 DropPointFor(Vector3 point) => point - (Header.PivotPosition - Transform.Position);
+
     private SpriteRenderer Sprite => this.Require(spriteRenderer);
     private Selectable Selection => this.Require(selectable);
     private BaseHeaderGraphic Header => this.Require(headerGraphic);

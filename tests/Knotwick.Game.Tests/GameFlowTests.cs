@@ -416,6 +416,32 @@ public sealed class GameFlowTests : IDisposable
     }
 
     [Fact]
+    public void Start_up_fills_the_bar_smoothly_to_full_before_the_switch_and_the_banner_waits_for_the_play_screen()
+    {
+        // The ad SDK and the banner are ready well before the bar is.
+        Settings.Set("ads.network.initSeconds", "0.1");
+        Settings.Set("ads.network.loadSeconds", "0.1");
+        runtime.Run(() => SceneManager.LoadScene(StartLoadingScene.SceneName));
+        var fills = new List<float>();
+        var bannerOverLoading = false;
+        Assert.True(runtime.StepUntil(() =>
+        {
+            if (runtime.FindObjectOfType<StartLoadingScene>() is { } loading)
+                fills.Add(loading.Fill);
+            bannerOverLoading |= SceneManager.ActiveScene.Name == StartLoadingScene.SceneName && AdNetwork.Current.Banners.Any(b => b.IsVisible);
+            return SceneManager.ActiveScene.Name == StartLoadingScene.NextSceneName;
+        }, 20 * Fps));
+
+        Assert.Equal(1f, fills[^1]);
+        var steps = fills.Zip(fills.Skip(1), (before, after) => after - before).ToList();
+        Assert.All(steps, step => Assert.InRange(step, 0f, 0.05f));
+        Assert.False(bannerOverLoading);
+        Assert.Contains(AdNetwork.Current.Banners, b => b.IsLoaded);
+        runtime.Step();
+        Assert.Contains(AdNetwork.Current.Banners, b => b.IsVisible);
+    }
+
+    [Fact]
     public void A_stored_level_beyond_the_catalogue_plays_its_last_level()
     {
         Prefs.SetString("levels", "Id,Name 1,NapChai2 2,KemDanhRang");

@@ -141,7 +141,9 @@ public sealed partial class ReportTests : IDisposable
         Assert.DoesNotContain("http", html);
         Assert.Contains("Too easy", html);
         Assert.Contains("1 L_One.", html);
+        Assert.Contains("Easiest for random play (most tries solved, then fewest gestures): 1 L_One (100 % solved, median 2 gestures), 2 L_Two", html);
         Assert.Contains("3 player(s)", html);
+        Assert.Contains("a stray move can leave stuck): 3 L_Three.", html);
     }
 
     [Fact]

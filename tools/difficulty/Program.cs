@@ -73,6 +73,9 @@ public static class Program
             ? "No level is too easy."
             : $"Too easy (random play solves at least half the tries in {LevelEstimate.TooEasyGestures} gestures or fewer): "
               + string.Join(", ", tooEasy.Select(e => $"{e.Number} {e.Key}")));
+        var neverSolved = estimates.Where(e => e.Solved == 0).ToList();
+        if (neverSolved.Count > 0)
+            Console.WriteLine($"Never solved within {budget} gestures: " + string.Join(", ", neverSolved.Select(e => $"{e.Number} {e.Key}")));
         File.WriteAllText(output, JsonSerializer.Serialize(new
         {
             seed, tries, budget, tooEasyGestures = LevelEstimate.TooEasyGestures,

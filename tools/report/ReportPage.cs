@@ -7,6 +7,8 @@ namespace Knotwick.Report;
 /// <summary>The report as one HTML page that holds its charts (PNG data addresses), so it can be mailed or opened anywhere.</summary>
 public static class ReportPage
 {
+    private const int EasiestShown = 5;
+
     public static string Html(IReadOnlyList<PlayerLog> players, IReadOnlyList<LevelFigures> levels, DifficultyEstimate? estimate)
     {
         var page = new StringBuilder();
@@ -66,6 +68,15 @@ public static class ReportPage
         var tooEasy = estimate.Levels.Where(l => l.TooEasy).ToList();
         page.Append(Invariant($"<h3>Too easy</h3>\n<p>Random play solves these at least half the time in {estimate.TooEasyGestures} gestures or fewer: "));
         page.Append(tooEasy.Count == 0 ? "none.</p>\n" : Encode(string.Join(", ", tooEasy.Select(l => Invariant($"{l.Number} {l.Key}")))) + ".</p>\n");
+        var easiest = estimate.Levels.Where(l => l.MedianGestures is not null)
+            .OrderByDescending(l => l.SolvedShare).ThenBy(l => l.MedianGestures).Take(EasiestShown).ToList();
+        var neverSolved = estimate.Levels.Where(l => l.MedianGestures is null).ToList();
+        if (neverSolved.Count > 0)
+            page.Append("<p>Never solved by random play within the budget (too hard, or a level that a stray move can leave stuck): "
+                + Encode(string.Join(", ", neverSolved.Select(l => Invariant($"{l.Number} {l.Key}")))) + ".</p>\n");
+        page.Append("<p>Easiest for random play (most tries solved, then fewest gestures): ");
+        page.Append(Encode(string.Join(", ", easiest.Select(l => Invariant($"{l.Number} {l.Key} ({l.SolvedShare:P0} solved, median {l.MedianGestures:0.#} gestures)")))));
+        page.Append(".</p>\n");
         page.Append("<table><tr><th>level</th><th>key</th><th>hinted steps</th><th>solved share</th><th>median gestures</th></tr>\n");
         foreach (var l in estimate.Levels)
             page.Append(Invariant($"<tr><td>{l.Number}</td><td>{Encode(l.Key)}</td><td>{l.Steps}</td><td>{l.SolvedShare:P0}</td><td>{(l.MedianGestures is { } m ? m.ToString("0.#", CultureInfo.InvariantCulture) : "")}</td></tr>\n"));
