@@ -118,6 +118,9 @@ public sealed class DragObject : VisualAction
             sprite.Transform.LocalScale = Vector3.Zero;
             Tweens.Scale(sprite.Transform, startingScale, PopDuration).SetEase(Ease.OutBack);
         }
+        // The level's ending plays once every step is done: a missed drop then only springs back.
+        if (SceneObject.GetComponentInParent<Games.HintPlayer>() is { AllStepsDone: true })
+            return;
         if (returnToOldPos)
             Messenger.Broadcast(WrongMove.Drop);
         endDragAction?.Execute(cancellationToken).Forget();

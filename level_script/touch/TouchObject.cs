@@ -8,7 +8,8 @@ namespace VisualFlow.Actions.Touch;
 /// <summary>
 /// Waits until the player has pressed on its sprite (the top-most collider under the primary pointer's
 /// press, as the touch input found it, is the sprite's own) while that object's tag contains "Correct".
-/// A press on the sprite without it invokes <c>notCompleteAction</c>. Presses are watched for as long as
+/// A press on the sprite without it invokes <c>notCompleteAction</c>, until the level's steps are all done
+/// and it plays its ending. Presses are watched for as long as
 /// the component is enabled, also before the action runs, so a correct press made earlier is kept.
 /// </summary>
 public sealed class TouchObject : VisualAction
@@ -42,7 +43,7 @@ public sealed class TouchObject : VisualAction
             return;
         if (hit.SceneObject.Tag.Contains(CorrectTag, StringComparison.Ordinal))
             IsComplete = true;
-        else
+        else if (SceneObject.GetComponentInParent<Games.HintPlayer>() is not { AllStepsDone: true })
         {
             Messenger.Broadcast(WrongMove.Touch);
             notCompleteAction?.Invoke();
