@@ -16,10 +16,13 @@ public sealed record HostOptions
           --frames N          exit after N frames
           --data-dir DIR      keep preferences, saves and logs in DIR
           --screenshot FILE   save a PNG of the window after the last frame (--frames N, default 1)
-          --scene NAME        the scene to open (default: StartLoading, the game)
+          --scene NAME        the scene to open (default: StartLoading, the game); an unknown one exits
+                              with code 2
           --autoplay          play the levels from the current one on by following their hints; one line
                               per level; exit code 1 if a level was not completed
-          --level L_NAME      open the play screen with that level playing (level 1 shows its hints)
+          --level L_NAME      open the play screen with just that level playing (level 1 shows its hints):
+                              no loading screen, ads, next-level button or paid hints, and the saved
+                              progress is left alone; an unknown name exits with code 2
           --solve             with --level: the level plays itself by following its hints
           --watch             with --level: reload the level when one of its files changes; a content
                               error shows over the last good version, which keeps playing
@@ -27,6 +30,8 @@ public sealed record HostOptions
           --quality NAME      keep the picture quality at low, medium or high from now on; auto lets the
                               game choose for the machine (and step down when frames run late)
           --help              show this text
+        Settings: KNOTWICK_<KEY> environment variables override any setting key, "." as "_"
+        (KNOTWICK_APP_DEBUGBUILD=true turns the developer aids on).
         """;
 
     public bool Headless { get; init; }

@@ -41,20 +41,17 @@ public sealed class PointerCursor
     /// <summary>The shape for the pointer at a point of the game area (pixels, y down).</summary>
     public static CursorShape ShapeAt(Vector2 screen)
     {
-        foreach (var selectable in Runtime.Current.FindObjectsOfType<Selectable>())
-            if (selectable.IsSelected)
+        foreach (var finger in Touch.Current.Fingers)
+            if (finger.Holder is not null)
                 return CursorShape.Carry;
         return IsPressable(screen) ? CursorShape.Hand : CursorShape.Arrow;
     }
 
-    /// <summary>UI first (it lies over the level and takes presses there), then the level's colliders, drop zones aside.</summary>
+    /// <summary>UI first (it lies over the level and takes presses there), then the press's own hit test of the level, drop zones aside.</summary>
     private static bool IsPressable(Vector2 screen)
     {
         if (UIInput.Current.HitTest(screen) is { } hit)
             return hit.graphic.SceneObject.GetComponentInParent<UIControl>() is { IsInteractable: true };
-        if (Camera.Main is not { } camera)
-            return false;
-        var world = camera.ScreenToWorldPoint(new Vector3(screen, 0f));
-        return Physics2D.OverlapPoint(new Vector2(world.X, world.Y)) is { } collider && collider.GetComponent<BaseArea>() is null;
+        return Touch.HitTest(screen) is { } collider && collider.GetComponent<BaseArea>() is null;
     }
 }

@@ -49,10 +49,15 @@ public sealed class LevelStage : Behaviour
 
     public bool IsPlaying => Playing is not null;
 
-    /// <summary>Opens the MainHome scene with the level; none (logged) when the scene cannot be loaded.</summary>
+    /// <summary>Opens the MainHome scene with the level; none (logged) when there is no such level or the scene cannot be loaded.</summary>
     public static LevelStage? Open(string key)
     {
         GameContent.Register();
+        if (!Assets.Exists<Template>(key))
+        {
+            Log.Error($"There is no level '{key}': no level template of that name in the content folder. The levels are the files content/addressables/L_*.json, named without the .json (L_NapChai2).");
+            return null;
+        }
         if (SceneManager.LoadScene(SceneName) is null)
             return null;
         var controller = Runtime.Current.FindObjectOfType<MainHomeController>();

@@ -24,6 +24,9 @@ public sealed class RandomPlayer : IDisposable
     /// <summary>Frames a gesture budget may take at most (60 a gesture on average), in case a level animates without end.</summary>
     private const int FramesPerGesture = 60;
 
+    /// <summary>Frames given after the last gesture for the level's ending (its win animation) to report the completion: ten seconds.</summary>
+    private const int EndingFrames = 600;
+
     private readonly SceneObject level;
     private readonly System.Random random;
     private readonly int gestureBudget;
@@ -31,6 +34,7 @@ public sealed class RandomPlayer : IDisposable
     private Gesture? gesture;
     private int settle;
     private int frames;
+    private int endingFrames;
     private bool fingerDown;
     private bool levelCompleted;
 
@@ -59,9 +63,16 @@ public sealed class RandomPlayer : IDisposable
             Finish(SolveStatus.Completed);
             return;
         }
-        if (!level.IsAlive || ++frames > gestureBudget * FramesPerGesture || (gesture is null && settle == 0 && Gestures >= gestureBudget))
+        if (!level.IsAlive || ++frames > gestureBudget * FramesPerGesture + EndingFrames)
         {
             Finish(SolveStatus.Failed);
+            return;
+        }
+        if (gesture is null && Gestures >= gestureBudget)
+        {
+            // The budget is spent; a last move that solved the level still counts once the ending has played.
+            if (++endingFrames > EndingFrames)
+                Finish(SolveStatus.Failed);
             return;
         }
         if (gesture is null && settle > 0)

@@ -3,7 +3,6 @@ using Engine;
 using Engine.Input;
 using Engine.Tweening;
 using Tern.EventSystem;
-using TouchInput = Engine.Input.Touch;
 
 namespace VisualFlow.Actions.Drags;
 
@@ -65,12 +64,10 @@ public sealed class DragObject : VisualAction
     protected override async Task OnExecuting(CancellationToken token)
     {
         cancellationToken = token;
-        var touch = TouchInput.Current;
         var selection = Selection;
         selection.Selected += SelectHandler;
+        selection.Dragged += DragHandler;
         selection.Deselected += DeselectHandler;
-        touch.FingerUpdate += FingerUpdateHandler;
-        touch.FingerUp += FingerUpHandler;
         try
         {
             await DropCancellation(FrameTask.WaitUntil(() => IsComplete, token));
@@ -78,9 +75,8 @@ public sealed class DragObject : VisualAction
         finally
         {
             selection.Selected -= SelectHandler;
+            selection.Dragged -= DragHandler;
             selection.Deselected -= DeselectHandler;
-            touch.FingerUpdate -= FingerUpdateHandler;
-            touch.FingerUp -= FingerUpHandler;
         }
     }
 
@@ -93,19 +89,14 @@ public sealed class DragObject : VisualAction
         startDrag?.Invoke();
     }
 
-    private void FingerUpdateHandler(Finger finger)
+    // The selectable has moved the object with the finger (its DragFollow) before it says so.
+    private void DragHandler(Finger finger)
     {
-        if (!Selection.IsSelected || !Target.Active)
+        if (!Target.Active)
             return;
         var center = Header.Center;
         checkPos = new Vector2(center.X, center.Y);
         inside = Target.Contains(checkPos);
-    }
-
-    private void FingerUpHandler(Finger finger)
-    {
-        if (Selection.IsSelected)
-            Selection.Deselect();
     }
 
     private void DeselectHandler(Finger finger)
@@ -127,6 +118,9 @@ public sealed class DragObject : VisualAction
             sprite.Transform.LocalScale = Vector3.Zero;
             Tweens.Scale(sprite.Transform, startingScale, PopDuration).SetEase(Ease.OutBack);
         }
+        // The level's ending plays once every step is done: a missed drop then only springs back.
+        if (SceneObject.GetComponentInParent<Games.HintPlayer>() is { AllStepsDone: true })
+            return;
         if (returnToOldPos)
             Messenger.Broadcast(WrongMove.Drop);
         endDragAction?.Execute(cancellationToken).Forget();

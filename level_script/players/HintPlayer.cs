@@ -21,6 +21,21 @@ public sealed class HintPlayer : Behaviour
     /// <summary>True while some hint is not yet known to be done (it does not test them).</summary>
     public bool HasHint => availableHints.Count > 0;
 
+    /// <summary>
+    /// True once every step a hint shows is done: the level plays its ending, and answers to wrong moves
+    /// (a wiggle, a head shake) would only interrupt it.
+    /// </summary>
+    public bool AllStepsDone
+    {
+        get
+        {
+            foreach (var hint in hints)
+                if (!hint.HintedActionComplete)
+                    return false;
+            return hints.Length > 0;
+        }
+    }
+
     /// <summary>True while a hint is on screen.</summary>
     public bool IsShowingHint => showing > 0;
 

@@ -6,10 +6,11 @@ using TouchInput = Engine.Input.Touch;
 namespace VisualFlow.Actions.Touch;
 
 /// <summary>
-/// Waits until the player has pressed on its sprite (the top-most collider under the primary pointer is
-/// the sprite's own) while that object's tag contains "Correct". A press on the sprite without it invokes
-/// <c>notCompleteAction</c>. Presses are watched for as long as the component is enabled, also before
-/// the action runs, so a correct press made earlier is kept.
+/// Waits until the player has pressed on its sprite (the top-most collider under the primary pointer's
+/// press, as the touch input found it, is the sprite's own) while that object's tag contains "Correct".
+/// A press on the sprite without it invokes <c>notCompleteAction</c>, until the level's steps are all done
+/// and it plays its ending. Presses are watched for as long as
+/// the component is enabled, also before the action runs, so a correct press made earlier is kept.
 /// </summary>
 public sealed class TouchObject : VisualAction
 {
@@ -34,15 +35,15 @@ public sealed class TouchObject : VisualAction
         var pointer = TouchInput.Current.Primary;
         if (!pointer.WentDown)
             return;
-        var camera = Camera.Main ?? throw new InvalidOperationException("No main camera in the scene: TouchObject cannot test presses.");
-        var world = camera.ScreenToWorldPoint(new Vector3(pointer.ScreenPosition, 0f));
-        if (Physics2D.OverlapPoint(new Vector2(world.X, world.Y)) is not { } hit)
+        if (Camera.Main is null)
+            throw new InvalidOperationException("No main camera in the scene: TouchObject cannot test presses.");
+        if (pointer.PressedOn is not { } hit)
             return;
         if (hit.SceneObject != this.Require(spriteRenderer).SceneObject)
             return;
         if (hit.SceneObject.Tag.Contains(CorrectTag, StringComparison.Ordinal))
             IsComplete = true;
-        else
+        else if (SceneObject.GetComponentInParent<Games.HintPlayer>() is not { AllStepsDone: true })
         {
             Messenger.Broadcast(WrongMove.Touch);
             notCompleteAction?.Invoke();

@@ -23,6 +23,16 @@ public sealed class Finger
     /// <summary>True in the frame in which the finger went up.</summary>
     public bool WentUp { get; internal set; }
 
+    /// <summary>
+    /// The top-most collider under the finger at its last press, found once for that press; none when
+    /// nothing was there or the UI took the press. It stays after the finger is lifted, so a tap whose
+    /// press and release arrive in one frame is still seen.
+    /// </summary>
+    public Collider2D? PressedOn { get; internal set; }
+
+    /// <summary>The selectable that holds the finger from the press that selected it until it lets go.</summary>
+    public Selectable? Holder { get; internal set; }
+
     /// <summary>The finger's world position at the given distance in front of the camera.</summary>
     public Vector3 GetWorldPosition(float distance, Camera? camera = null)
     {

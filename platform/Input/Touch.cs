@@ -6,7 +6,9 @@ namespace Engine.Input;
 /// Finger input. The host (or a test) reports pointer changes with <see cref="Press"/>, <see cref="Move"/>
 /// and <see cref="Release"/>; at the input phase of each frame they are applied in order and the global
 /// events are raised: <see cref="FingerDown"/> and <see cref="FingerUp"/> on changes, <see cref="FingerUpdate"/>
-/// for every finger that is down, every frame.
+/// for every finger that is down, every frame. A press the UI does not take is hit-tested once against
+/// the world (<see cref="Finger.PressedOn"/>); a <see cref="Selectable"/> on the object hit takes the finger
+/// and, before the global events, is told of each frame it is held and of its release.
 /// </summary>
 public sealed class Touch : IFrameSystem
 {
@@ -79,6 +81,7 @@ public sealed class Touch : IFrameSystem
             {
                 case Change.Down when !f.IsDown && !f.Captured:
                     f.ScreenPosition = f.LastScreenPosition = f.StartScreenPosition = position;
+                    f.PressedOn = null;
                     if (Capture?.TryCapture(f) == true)
                     {
                         f.Captured = true;
@@ -87,6 +90,8 @@ public sealed class Touch : IFrameSystem
                     f.IsDown = true;
                     f.WentDown = true;
                     active.Add(f);
+                    f.PressedOn = HitTest(position);
+                    f.PressedOn?.GetComponent<Selectable>()?.TrySelect(f);
                     FingerDown?.Invoke(f);
                     break;
                 case Change.Move:
@@ -104,14 +109,30 @@ public sealed class Touch : IFrameSystem
                     f.IsDown = false;
                     f.WentUp = true;
                     active.Remove(f);
+                    f.Holder?.Deselect();
                     FingerUp?.Invoke(f);
                     break;
             }
         }
         pending.Clear();
-        if (FingerUpdate is { } update)
-            for (var i = 0; i < active.Count; i++)
-                update(active[i]);
+        for (var i = 0; i < active.Count; i++)
+        {
+            var f = active[i];
+            f.Holder?.Drag(f);
+            FingerUpdate?.Invoke(f);
+        }
+    }
+
+    /// <summary>
+    /// The top-most collider under a screen point (read at depth 0 in front of the main camera, ordered as
+    /// <see cref="Physics2D"/> orders its hits), or none; none without a main camera.
+    /// </summary>
+    public static Collider2D? HitTest(Vector2 screenPosition)
+    {
+        if (Camera.Main is not { } camera)
+            return null;
+        var world = camera.ScreenToWorldPoint(new Vector3(screenPosition, 0f));
+        return Physics2D.OverlapPoint(new Vector2(world.X, world.Y));
     }
 
     private Finger Get(int index)

@@ -7,7 +7,9 @@ namespace Engine;
 /// Values that belong to the build, not the code (SDK keys, ad unit ids, passwords, service URLs,
 /// the simulated ad network's behaviour). Defaults come from content/settings.json; a settings.json
 /// in the user data folder and then environment variables (KNOTWICK_ + the key in upper case, "." as "_")
-/// override them. Keys are dotted paths into the JSON ("ads.sdkKey"). Values are never logged.
+/// override them. An environment variable sets any key, also one that no file names (KNOTWICK_APP_LOGENABLED
+/// sets app.logEnabled): keys are matched as their variable names are, ignoring case and reading "." and "_"
+/// alike. Keys are dotted paths into the JSON ("ads.sdkKey"). Values are never logged.
 /// </summary>
 public static class Settings
 {
@@ -19,7 +21,7 @@ public static class Settings
     public static void Reload() => values = LoadDefaultSources();
 
     /// <summary>Replaces every value (tests); the environment is not read.</summary>
-    public static void UseOnly(IReadOnlyDictionary<string, string> source) => values = new(source, StringComparer.Ordinal);
+    public static void UseOnly(IReadOnlyDictionary<string, string> source) => values = new(source, KeyComparer);
 
     public static void Set(string key, string value) => Values[key] = value;
 
@@ -46,17 +48,26 @@ public static class Settings
         return section;
     }
 
+    public const string EnvironmentPrefix = "KNOTWICK_";
+
+    private static string VariableForm(string key) => key.ToUpperInvariant().Replace('.', '_');
+
+    private static readonly IEqualityComparer<string> KeyComparer = new VariableFormComparer();
+
+    private sealed class VariableFormComparer : IEqualityComparer<string>
+    {
+        public bool Equals(string? x, string? y) => x is null || y is null ? x == y : string.Equals(VariableForm(x), VariableForm(y), StringComparison.Ordinal);
+        public int GetHashCode(string key) => StringComparer.Ordinal.GetHashCode(VariableForm(key));
+    }
+
     private static Dictionary<string, string> LoadDefaultSources()
     {
-        var result = new Dictionary<string, string>(StringComparer.Ordinal);
+        var result = new Dictionary<string, string>(KeyComparer);
         MergeFile(result, Path.Combine(ContentRoot.Folder, "settings.json"));
         MergeFile(result, Path.Combine(UserData.Folder, "settings.json"));
-        foreach (var key in result.Keys.ToArray())
-        {
-            var env = Environment.GetEnvironmentVariable("KNOTWICK_" + key.ToUpperInvariant().Replace('.', '_'));
-            if (env is not null)
-                result[key] = env;
-        }
+        foreach (System.Collections.DictionaryEntry variable in Environment.GetEnvironmentVariables())
+            if (variable.Key is string name && name.StartsWith(EnvironmentPrefix, StringComparison.Ordinal) && name.Length > EnvironmentPrefix.Length)
+                result[name[EnvironmentPrefix.Length..]] = variable.Value as string ?? "";
         return result;
     }
 

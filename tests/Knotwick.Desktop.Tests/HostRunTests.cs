@@ -22,6 +22,7 @@ public sealed class HostRunTests : IDisposable
     [Theory]
     [InlineData(new[] { "--headless", "--scene", "Nowhere" }, 2, "There is no scene named 'Nowhere'")]
     [InlineData(new[] { "--frames", "soon" }, 2, "Usage: Knotwick")]
+    [InlineData(new[] { "--headless", "--frames", "30", "--level", "L_Nowhere" }, 2, "There is no level 'L_Nowhere'")]
     public void A_wrong_start_ends_with_an_error_code_and_says_why(string[] args, int exitCode, string message)
     {
         var run = HostProcess.Run(window: false, [.. args, "--data-dir", data.Path]);

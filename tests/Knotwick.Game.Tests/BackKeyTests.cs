@@ -13,8 +13,6 @@ namespace Knotwick.Tests.Game;
 public sealed class BackKeyTests : HomeFixture
 {
     private readonly MainHomeScene view;
-    // The quit question is asked in the shipped words.
-    private readonly ShippedWords words = new();
 
     public BackKeyTests()
     {
@@ -28,7 +26,6 @@ public sealed class BackKeyTests : HomeFixture
         while (BaseBox.HavePopup)
             BaseBox.currentBaseBox!.CloseCurrentBox();
         ServiceLocator.Register<IPoolService>(null);
-        words.Dispose();
         // The settings are process-wide: the next test class gets the shipped ones back (the save password among them).
         Settings.Reload();
         base.Dispose();

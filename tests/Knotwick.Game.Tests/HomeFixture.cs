@@ -7,7 +7,7 @@ using Tern.EventSystem;
 namespace Knotwick.Tests.Game;
 
 /// <summary>
-/// A runtime with an empty preference store (a fresh install), a reference-size screen and a clean
+/// A runtime with an empty preference store (a fresh install), the shipped words, a reference-size screen and a clean
 /// messenger, for tests of the play screen and its audio. Loads the shipped "MainHome" scene on demand.
 /// </summary>
 // The home scene without the application context around it says so once; nothing else may go wrong.
@@ -17,6 +17,7 @@ public abstract class HomeFixture : IDisposable
     protected readonly Runtime runtime = new();
     protected readonly GameLogCapture log = new();
     private readonly PreferenceStore previousStore = Prefs.Store;
+    private readonly ShippedWords words = new();
     private readonly string previousDebugBuild = Settings.GetString(DebugBuildKey, "false");
     private const string DebugBuildKey = "app.debugBuild";
 
@@ -38,6 +39,7 @@ public abstract class HomeFixture : IDisposable
         SetScreen(Screen.ReferenceWidth, Screen.ReferenceHeight);
         Prefs.Store = previousStore;
         Settings.Set(DebugBuildKey, previousDebugBuild);
+        words.Dispose();
         log.Dispose();
         runtime.Dispose();
         GC.SuppressFinalize(this);

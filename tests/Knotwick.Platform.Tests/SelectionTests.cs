@@ -114,6 +114,96 @@ public sealed class SelectionTests : IDisposable
     }
 
     [Fact]
+    public void Dragged_handlers_see_the_object_where_the_finger_put_it_even_when_they_came_before_the_follow()
+    {
+        var o = new SceneObject("late follow");
+        o.AddComponent<BoxCollider2D>();
+        var selectable = o.AddComponent<Selectable>();
+        var seen = new List<Vector3>();
+        selectable.Dragged += _ => seen.Add(o.Transform.Position);
+        o.AddComponent<DragFollow>();
+
+        Touch.Press(0, ScreenAt(0, 0));
+        runtime.Step();
+        Touch.Move(0, ScreenAt(2, 1));
+        runtime.Step();
+
+        AssertNear(Vector3.Zero, seen[0]);
+        AssertNear(new Vector3(2, 1, 0), seen[^1]);
+    }
+
+    public static TheoryData<float, float, string?> PressPoints => new()
+    {
+        { 0.1f, 0f, "above" },
+        { -0.4f, 0f, "below" },
+        { 5f, 5f, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(PressPoints))]
+    public void A_press_finds_the_top_most_collider_once_and_keeps_it_after_the_finger_is_lifted(float x, float y, string? expected)
+    {
+        MakeSelectable("below", Vector3.Zero);
+        MakeSelectable("above", new Vector3(0.3f, 0, 0), sortingOrder: 2);
+
+        Touch.Press(0, ScreenAt(x, y));
+        Touch.Release(0, ScreenAt(x, y));
+        runtime.Step();
+
+        Assert.Equal(expected, Touch.Primary.PressedOn?.SceneObject.Name);
+        Assert.True(Touch.Primary.WentDown && Touch.Primary.WentUp);
+        Assert.Null(Touch.Primary.Holder);
+    }
+
+    [Fact]
+    public void The_selecting_finger_is_held_for_the_whole_drag_and_a_second_finger_cannot_take_it()
+    {
+        var selectable = MakeSelectable("s", Vector3.Zero, follows: true);
+        var events = new List<string>();
+        selectable.Selected += f => events.Add($"selected {f.Index}");
+        selectable.Dragged += f => events.Add($"dragged {f.Index}");
+        selectable.Deselected += f => events.Add($"deselected {f.Index}");
+
+        Touch.Press(0, ScreenAt(0, 0));
+        runtime.Step();
+        Assert.Same(selectable, Touch.Primary.Holder);
+        Touch.Move(0, ScreenAt(1, 0));
+        Touch.Press(1, ScreenAt(1, 0));
+        runtime.Step();
+        Touch.Release(1, ScreenAt(1, 0));
+        Touch.Release(0, ScreenAt(1, 0));
+        runtime.Step();
+
+        Assert.Equal(["selected 0", "dragged 0", "dragged 0", "deselected 0"], events);
+        Assert.All(Touch.Fingers, f => Assert.Null(f.Holder));
+        Assert.Null(Touch.Primary.Holder);
+    }
+
+    private sealed class TakesEveryPress : IPointerCapture
+    {
+        public bool TryCapture(Finger finger) => true;
+        public void Moved(Finger finger) { }
+        public void Released(Finger finger) { }
+    }
+
+    [Fact]
+    public void A_press_the_ui_takes_is_not_hit_tested_against_the_world()
+    {
+        var selectable = MakeSelectable("s", Vector3.Zero);
+        Touch.Press(0, ScreenAt(0, 0));
+        Touch.Release(0, ScreenAt(0, 0));
+        runtime.Step();
+        Assert.NotNull(Touch.Primary.PressedOn);
+
+        Touch.Capture = new TakesEveryPress();
+        Touch.Press(0, ScreenAt(0, 0));
+        runtime.Step();
+
+        Assert.Null(Touch.Primary.PressedOn);
+        Assert.False(selectable.IsSelected);
+    }
+
+    [Fact]
     [ExpectsLoggedErrors]
     public void Drag_follow_without_a_selectable_logs_an_error()
     {

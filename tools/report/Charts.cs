@@ -59,7 +59,7 @@ public static class Charts
         plot.Axes.Right.Label.Text = "steps (band: intended; diamonds: hinted)";
         plot.Axes.Right.IsVisible = true;
         Legend(plot, ("median random gestures", Second), ("hinted steps", Color.FromHex("#2E7D32")), ("intended steps", Band));
-        plot.Axes.SetLimitsY(0, estimate.Budget, plot.Axes.Left);
+        plot.Axes.SetLimitsY(0, estimate.Budget * 1.05, plot.Axes.Left);
         plot.Axes.SetLimitsY(0, 6, plot.Axes.Right);
         return Png(plot);
     }
