@@ -246,7 +246,7 @@ public sealed class Context : SingletonBehaviour<Context>
     private static IEnumerator DelayedSessionCount()
     {
         yield return new WaitForSeconds(10f);
-        DataManager.SessionCount += 1;
+        DataManager.CountSession();
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -260,7 +260,7 @@ public sealed class Context : SingletonBehaviour<Context>
             }
             if (WallClock.UtcNow > DataManager.LastCloseTime.AddMinutes(30))
             {
-                DataManager.SessionCount += 1;
+                DataManager.CountSession();
                 LogSessionStartEvent();
             }
         }

@@ -41,6 +41,9 @@ public static class DataManager
         set => Prefs.SetInt(SessionCountKey, value);
     }
 
+    /// <summary>One more session, counted in one step with the stored count, so a second copy's count is never lost.</summary>
+    public static void CountSession() => Prefs.Increment(SessionCountKey);
+
     public static bool Rated
     {
         get => GetFlag(RatedKey);

@@ -77,6 +77,22 @@ public sealed class PreferenceStore
     }
 
     public void SetInt(string key, int value) => Set(key, new Entry(Kind.Int, value));
+
+    /// <summary>
+    /// Adds to a whole number as one step, read and written under the write lock, so two copies counting at
+    /// the same moment both count (a get and a set could each miss the other's step). Returns the new value.
+    /// </summary>
+    public int Increment(string key, int by = 1)
+    {
+        using var writing = path is null || readOnly ? null : LockForWriting();
+        if (path is not null && !readOnly)
+            MergeChangesOnDisk();
+        var value = (values.TryGetValue(key, out var entry) && entry.Kind == Kind.Int ? (int)entry.Value : 0) + by;
+        values[key] = new Entry(Kind.Int, value);
+        changedHere.Add(key);
+        Write();
+        return value;
+    }
     public void SetFloat(string key, float value) => Set(key, new Entry(Kind.Float, value));
     public void SetString(string key, string value) => Set(key, new Entry(Kind.String, value ?? ""));
 
@@ -116,6 +132,14 @@ public sealed class PreferenceStore
             return;
         using var writing = LockForWriting();
         MergeChangesOnDisk();
+        Write();
+    }
+
+    /// <summary>Writes the values; the caller holds the write lock and has merged what is on disk.</summary>
+    private void Write()
+    {
+        if (path is null || readOnly)
+            return;
         var text = Serialize(values);
         try
         {
@@ -397,6 +421,7 @@ public static class Prefs
     public static string GetString(string key, string fallback = "") => Store.GetString(key, fallback);
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static int Increment(string key, int by = 1) => Store.Increment(key, by);
     public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
     public static void SetString(string key, string value) => Store.SetString(key, value);
     public static void DeleteKey(string key) => Store.DeleteKey(key);

@@ -224,6 +224,22 @@ public sealed class PreferenceFileTests : IDisposable
     }
 
     [Fact]
+    public void Counts_raised_by_both_copies_at_the_same_moment_keep_every_step()
+    {
+        Open().SetInt(Sessions, 8);
+        var a = Open();
+        var b = Open();
+        // Both copies have read 8 before either counts: a get then a set would store 9 twice.
+        Assert.Equal((8, 8), (a.GetInt(Sessions), b.GetInt(Sessions)));
+
+        Assert.Equal(9, a.Increment(Sessions));
+        Assert.Equal(10, b.Increment(Sessions));
+
+        Assert.Equal(10, Open().GetInt(Sessions));
+        Assert.Equal(1, Open().Increment("NEW_COUNT"));
+    }
+
+    [Fact]
     public void A_level_worked_out_before_the_other_copy_raised_it_does_not_lower_it()
     {
         Open().SetInt(Level, 10);
