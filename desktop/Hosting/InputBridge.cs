@@ -36,13 +36,13 @@ public sealed class InputBridge : IDisposable
         else
         {
             // Raw events come from every window: a press counts only over ours, a release always.
-            rawButtons.Drain(press =>
+            while (rawButtons.TryNext(out var press))
             {
                 if (press && !Raylib.IsCursorOnScreen())
-                    return;
+                    continue;
                 rawDown = press;
                 pointer.Sample(press, at);
-            });
+            }
             pointer.Sample(rawDown, at);
         }
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);

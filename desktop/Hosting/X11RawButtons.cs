@@ -34,18 +34,16 @@ public sealed partial class X11RawButtons : IDisposable
     /// <summary>Listens on the X server of the window's display; none when there is none or it lacks raw events.</summary>
     public static X11RawButtons? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        var display = X11Display.TryOpen();
+        if (display == IntPtr.Zero)
             return null;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-                return null;
             int major = 2, minor = 1;
             if (!XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0
                 || major < 2 || (major == 2 && minor < 1))
             {
-                XCloseDisplay(display);
+                X11Display.XCloseDisplay(display);
                 return null;
             }
             var mask = new byte[4];
@@ -59,17 +57,18 @@ public sealed partial class X11RawButtons : IDisposable
                     XISelectEvents(display, XDefaultRootWindow(display), ref selection, 1);
                 }
             }
-            XFlush(display);
+            X11Display.XFlush(display);
             return new X11RawButtons(display, opcode);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {
+            X11Display.XCloseDisplay(display);
             return null;
         }
     }
 
-    /// <summary>Reports each left-button change that arrived since the last call, in order: true for a press.</summary>
-    public void Drain(Action<bool> changed)
+    /// <summary>The next left-button change that arrived since the last one read, in order; false when there is none.</summary>
+    public bool TryNext(out bool pressed)
     {
         while (XPending(display) > 0)
         {
@@ -79,15 +78,21 @@ public sealed partial class X11RawButtons : IDisposable
                 continue;
             var type = Marshal.ReadInt32(eventBuffer, CookieEvType);
             var data = Marshal.ReadIntPtr(eventBuffer, CookieData);
-            if ((type == XIRawButtonPress || type == XIRawButtonRelease) && Marshal.ReadInt32(data, RawDetail) == LeftButton)
-                changed(type == XIRawButtonPress);
+            var left = (type == XIRawButtonPress || type == XIRawButtonRelease) && Marshal.ReadInt32(data, RawDetail) == LeftButton;
             XFreeEventData(display, eventBuffer);
+            if (left)
+            {
+                pressed = type == XIRawButtonPress;
+                return true;
+            }
         }
+        pressed = false;
+        return false;
     }
 
     public void Dispose()
     {
-        XCloseDisplay(display);
+        X11Display.XCloseDisplay(display);
         Marshal.FreeHGlobal(eventBuffer);
     }
 
@@ -99,13 +104,10 @@ public sealed partial class X11RawButtons : IDisposable
         public IntPtr Mask;
     }
 
-    private const string X11 = "libX11.so.6";
+    private const string X11 = X11Display.Library;
     private const string Xi = "libXi.so.6";
 
-    [LibraryImport(X11)] private static partial IntPtr XOpenDisplay(IntPtr name);
-    [LibraryImport(X11)] private static partial int XCloseDisplay(IntPtr display);
     [LibraryImport(X11)] private static partial IntPtr XDefaultRootWindow(IntPtr display);
-    [LibraryImport(X11)] private static partial int XFlush(IntPtr display);
     [LibraryImport(X11)] private static partial int XPending(IntPtr display);
     [LibraryImport(X11)] private static partial int XNextEvent(IntPtr display, IntPtr eventReturn);
     [LibraryImport(X11)]

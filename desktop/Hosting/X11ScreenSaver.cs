@@ -18,21 +18,19 @@ public sealed partial class X11ScreenSaver : IDisposable
 
     public static X11ScreenSaver? TryOpen()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        var display = X11Display.TryOpen();
+        if (display == IntPtr.Zero)
             return null;
         try
         {
-            var display = XOpenDisplay(IntPtr.Zero);
-            if (display == IntPtr.Zero)
-                return null;
             if (XScreenSaverQueryExtension(display, out _, out _))
                 return new X11ScreenSaver(display);
-            XCloseDisplay(display);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {
             Log.Info($"The screen may sleep while the game plays: {error.Message}");
         }
+        X11Display.XCloseDisplay(display);
         return null;
     }
 
@@ -45,16 +43,13 @@ public sealed partial class X11ScreenSaver : IDisposable
         // Coming back to the game blanks no more: a saver already on is turned off.
         if (awake)
             XResetScreenSaver(display);
-        XFlush(display);
+        X11Display.XFlush(display);
         suspended = awake;
     }
 
-    public void Dispose() => XCloseDisplay(display);
+    public void Dispose() => X11Display.XCloseDisplay(display);
 
-    [LibraryImport("libX11.so.6")] private static partial IntPtr XOpenDisplay(IntPtr name);
-    [LibraryImport("libX11.so.6")] private static partial int XCloseDisplay(IntPtr display);
-    [LibraryImport("libX11.so.6")] private static partial int XFlush(IntPtr display);
-    [LibraryImport("libX11.so.6")] private static partial int XResetScreenSaver(IntPtr display);
+    [LibraryImport(X11Display.Library)] private static partial int XResetScreenSaver(IntPtr display);
     [LibraryImport("libXss.so.1")]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool XScreenSaverQueryExtension(IntPtr display, out int eventBase, out int errorBase);

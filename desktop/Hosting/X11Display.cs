@@ -1,0 +1,28 @@
+using System.Runtime.InteropServices;
+
+namespace Knotwick.Desktop.Hosting;
+
+/// <summary>A connection of the game's own to the X server of $DISPLAY, beside the window library's.</summary>
+internal static partial class X11Display
+{
+    public const string Library = "libX11.so.6";
+
+    /// <summary>The connection; zero where there is no X server to reach (Wayland without X, other systems, no libX11).</summary>
+    public static IntPtr TryOpen()
+    {
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            return IntPtr.Zero;
+        try
+        {
+            return XOpenDisplay(IntPtr.Zero);
+        }
+        catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return IntPtr.Zero;
+        }
+    }
+
+    [LibraryImport(Library)] private static partial IntPtr XOpenDisplay(IntPtr name);
+    [LibraryImport(Library)] public static partial int XCloseDisplay(IntPtr display);
+    [LibraryImport(Library)] public static partial int XFlush(IntPtr display);
+}
