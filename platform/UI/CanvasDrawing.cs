@@ -113,7 +113,16 @@ internal static class CanvasDrawing
         var color = label.EffectiveColor;
         if (!label.RichText || !label.Text.Contains('<'))
             return (label.Text, label.Bold, color);
-        var runs = RichText.Parse(label.Text);
+        var (text, allBold, runColor) = label.Untagged;
+        if (runColor is { } c)
+            color = c with { A = c.A * color.A };
+        return (text, label.Bold || allBold, color);
+    }
+
+    /// <summary>The text without its tags, whether all of it is bold, and the colour of its first coloured run.</summary>
+    internal static (string Text, bool AllBold, Color? RunColor) Untag(string tagged)
+    {
+        var runs = RichText.Parse(tagged);
         var allBold = runs.Count > 0;
         Color? first = null;
         var text = new System.Text.StringBuilder();
@@ -123,9 +132,7 @@ internal static class CanvasDrawing
             allBold &= run.Bold || string.IsNullOrWhiteSpace(run.Text);
             first ??= run.Color;
         }
-        if (first is { } c)
-            color = c with { A = c.A * color.A };
-        return (text.ToString(), label.Bold || allBold, color);
+        return (text.ToString(), allBold, first);
     }
 
     private static bool Blink(InputField field) => field.CaretTime % 1.0 < 0.55;

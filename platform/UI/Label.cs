@@ -12,6 +12,10 @@ public sealed class Label : Graphic, ITextTarget
     [ContentField] private bool wrap = true;
     [ContentField] private Color outlineColor = Color.Clear;
 
+    // The text's tags are taken out once per text, not at every frame it is drawn.
+    private string? untaggedFrom;
+    private (string Text, bool AllBold, Color? RunColor) untagged;
+
     public Label() => RaycastTarget = false;
 
     public string Text { get => text; set => text = value ?? ""; }
@@ -23,6 +27,20 @@ public sealed class Label : Graphic, ITextTarget
     public bool Bold { get => bold; set => bold = value; }
     public bool RichText { get => richText; set => richText = value; }
     public bool Wrap { get => wrap; set => wrap = value; }
+
+    /// <summary>The text as drawn: without its tags, whether all of it is in bold tags, the colour of its first coloured run.</summary>
+    internal (string Text, bool AllBold, Color? RunColor) Untagged
+    {
+        get
+        {
+            if (!ReferenceEquals(untaggedFrom, text))
+            {
+                untagged = CanvasDrawing.Untag(text);
+                untaggedFrom = text;
+            }
+            return untagged;
+        }
+    }
 
     /// <summary>A soft outline around the glyphs; transparent for none.</summary>
     public Color OutlineColor { get => outlineColor; set => outlineColor = value; }

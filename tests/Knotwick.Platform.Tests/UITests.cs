@@ -171,4 +171,25 @@ public sealed class UITests : IDisposable
             (r.Bold ? "[b]" : "") + (r.Color is null ? "" : "[c]") + (r.SizeScale != 1f ? "[s]" : "") + r.Text;
         Assert.Equal(expected, string.Join("|", RichText.Parse(text).Select(Describe)));
     }
+
+    [Fact]
+    public void A_rich_text_label_is_drawn_without_its_tags_without_allocating_while_its_text_stays_and_anew_when_it_changes()
+    {
+        var label = Widget<Label>(MakeCanvas(0), "level", Vector2.Zero, new(600, 100));
+        label.Text = "Level 4<size=70%> / 120</size>";
+        var list = DrawList.Current;
+        string DrawnText() => list.Items.ToArray().Single(i => i.Kind == DrawKind.Text).Text!;
+        list.Collect();
+        Assert.Equal("Level 4 / 120", DrawnText());
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+            list.Collect();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        label.Text = "<b>Level 5</b>";
+        list.Collect();
+        Assert.Equal("Level 5", DrawnText());
+        Assert.True(list.Items.ToArray().Single(i => i.Kind == DrawKind.Text).Bold);
+    }
 }
