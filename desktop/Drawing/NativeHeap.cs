@@ -9,7 +9,6 @@ namespace Knotwick.Desktop.Drawing;
 public static partial class NativeHeap
 {
     private const int MmapThreshold = -3;
-    private const int ArenaMax = -8;
 
     /// <summary>Blocks from this size up are mapped on their own and given back to the system when freed.</summary>
     public const int OwnMappingBytes = 128 << 10;
@@ -17,10 +16,9 @@ public static partial class NativeHeap
     private static volatile bool unavailable = !OperatingSystem.IsLinux();
 
     /// <summary>
-    /// Call first, before other threads allocate. Every thread that allocates would get an arena of its
-    /// own (the raster workers, the GL driver's), each keeping what it once held; two are shared instead.
-    /// Large blocks (textures, rasters) get mappings of their own at a fixed size: glibc otherwise raises
-    /// that size to the largest block freed, and from then on textures come from the heap and leave holes.
+    /// Call at start, before textures and rasters are made. Large blocks (textures, rasters) get mappings
+    /// of their own from a fixed size up: glibc otherwise raises that size to the largest block freed, and
+    /// from then on textures come from the heap and the raster workers' arenas and leave holes in them.
     /// </summary>
     public static void Configure()
     {
@@ -28,7 +26,6 @@ public static partial class NativeHeap
             return;
         try
         {
-            mallopt(ArenaMax, 2);
             mallopt(MmapThreshold, OwnMappingBytes);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
