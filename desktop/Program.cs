@@ -73,14 +73,16 @@ public static class Program
     /// </summary>
     private static int RunWindow(HostOptions options, string content)
     {
+        // Made here, so the runtime is current on this thread and on the workers started from it.
+        var runtime = new Runtime(options.ScreenshotFile is null ? new RealClock() : new FixedStepClock());
         var starting = Task.Run(() => HostSession.Start(options));
         var fonts = Task.Run(() => FontLibrary.Load(content));
         Task.Run(SvgImage.WarmUp).Forget();
         Task.Run(() => JitWarmUp.Compile(typeof(Runtime).Assembly, typeof(Program).Assembly)).Forget();
-        var firstFrame = Task.Run(() => EngineAndFirstFrame(options, starting));
+        var firstFrame = Task.Run(() => FirstFrame(runtime, options, starting));
         var window = new WindowHost(options, fonts);
         var opened = window.Open();
-        var (runtime, session, sceneOpened, failure) = firstFrame.GetAwaiter().GetResult();
+        var (session, sceneOpened, failure) = firstFrame.GetAwaiter().GetResult();
         using (runtime)
         {
             if (session is null)
@@ -104,21 +106,20 @@ public static class Program
         }
     }
 
-    /// <summary>The engine, the session, then the scene opened and its first frame stepped at the window's starting size.</summary>
-    private static (Runtime runtime, HostSession? session, bool sceneOpened, int failure) EngineAndFirstFrame(HostOptions options, Task<HostSession> starting)
+    /// <summary>The session, then the scene opened and its first frame stepped at the window's starting size.</summary>
+    private static (HostSession? session, bool sceneOpened, int failure) FirstFrame(Runtime runtime, HostOptions options, Task<HostSession> starting)
     {
-        var runtime = new Runtime(options.ScreenshotFile is null ? new RealClock() : new FixedStepClock());
         if (!TryStartSession(() => starting.GetAwaiter().GetResult(), out var session, out var failure))
-            return (runtime, null, false, failure);
+            return (null, false, failure);
         if (options.GalleryFile is not null)
-            return (runtime, session, true, 0);
+            return (session, true, 0);
         var viewport = Letterbox.Fit(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         Screen.Width = viewport.Width;
         Screen.Height = viewport.Height;
         if (!OpenScene(options))
-            return (runtime, session, false, 0);
+            return (session, false, 0);
         runtime.Step();
-        return (runtime, session, true, 0);
+        return (session, true, 0);
     }
 
     /// <summary>With --autoplay, the player that follows the levels' hints, reporting to the console.</summary>
