@@ -42,21 +42,17 @@ public static class Program
         }
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             Log.Exception(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()));
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            Application.Quit();
-        };
         return options.Headless ? RunHeadless(options) : RunWindow(options, content);
     }
 
     private static int RunHeadless(HostOptions options)
     {
+        using var runtime = new Runtime(new FixedStepClock());
+        QuitOnInterrupt(runtime);
         if (!TryStartSession(() => HostSession.Start(options), out var session, out var failure))
             return failure;
         using (session)
         {
-            using var runtime = new Runtime(new FixedStepClock());
             ServiceLocator.Register<IQualityController>(new NullQualityController());
             if (!OpenScene(options))
                 return 2;
@@ -75,6 +71,7 @@ public static class Program
     {
         // Made here, so the runtime is current on this thread and on the workers started from it.
         var runtime = new Runtime(options.ScreenshotFile is null ? new RealClock() : new FixedStepClock());
+        QuitOnInterrupt(runtime);
         var starting = Task.Run(() => HostSession.Start(options));
         var fonts = Task.Run(() => FontLibrary.Load(content));
         Task.Run(SvgImage.WarmUp).Forget();
@@ -121,6 +118,13 @@ public static class Program
         runtime.Step();
         return (session, true, 0);
     }
+
+    /// <summary>Ctrl+C ends the run after its frame (the handler runs on a thread of its own, outside the run's flow).</summary>
+    private static void QuitOnInterrupt(Runtime runtime) => Console.CancelKeyPress += (_, e) =>
+    {
+        e.Cancel = true;
+        runtime.Run(Application.Quit);
+    };
 
     /// <summary>With --autoplay, the player that follows the levels' hints, reporting to the console.</summary>
     private static Autoplayer? StartAutoplay(HostOptions options)

@@ -2,7 +2,7 @@ namespace Engine;
 
 /// <summary>
 /// One running engine: scenes, the frame loop, time, task waits and routines, and every piece of state
-/// that belongs to one run (<see cref="Local{T}"/>). Game code reaches it through <see cref="Current"/>
+/// that belongs to one run (<see cref="Local{T}"/>) or to its host (<see cref="Host"/>). Game code reaches it through <see cref="Current"/>
 /// (and facades such as <see cref="Time"/>), which flows with the logical call (threads, tasks and
 /// awaits started from it), so runtimes side by side, in tests running in parallel, never see each
 /// other. A runtime is current from its making in the flow that made it, and while it steps or runs an
@@ -11,11 +11,9 @@ namespace Engine;
 public sealed class Runtime : IDisposable
 {
     private static readonly AsyncLocal<Runtime?> current = new();
-    private static int localTypes;
 
     private readonly Runtime? outer;
-    private readonly object localsGate = new();
-    private object?[] locals = new object?[16];
+    private readonly LocalSlots locals = new();
 
     private readonly IFrameClock clock;
     private readonly MainThreadContext context = new();
@@ -31,9 +29,11 @@ public sealed class Runtime : IDisposable
     private bool updatesDirty;
     private bool disposed;
 
-    public Runtime(IFrameClock? clock = null)
+    /// <param name="host">The host's shared state; a fresh one when none is given.</param>
+    public Runtime(IFrameClock? clock = null, HostContext? host = null)
     {
         this.clock = clock ?? new FixedStepClock();
+        Host = host ?? new HostContext();
         systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < systems.Length; i++)
             systems[i] = [];
@@ -55,25 +55,11 @@ public sealed class Runtime : IDisposable
     /// <summary>The current runtime, or null outside any.</summary>
     public static Runtime? CurrentOrNull => current.Value;
 
-    /// <summary>This run's instance of T, made on first use (any thread may ask).</summary>
-    public T Local<T>() where T : class, new()
-    {
-        var index = LocalSlot<T>.Index;
-        var slots = locals;
-        if (index < slots.Length && slots[index] is T found)
-            return found;
-        lock (localsGate)
-        {
-            if (index >= locals.Length)
-                Array.Resize(ref locals, Math.Max(index + 1, locals.Length * 2));
-            return (T)(locals[index] ??= new T());
-        }
-    }
+    /// <summary>What this run shares with its host (folders, preferences, settings).</summary>
+    public HostContext Host { get; }
 
-    private static class LocalSlot<T>
-    {
-        public static readonly int Index = Interlocked.Increment(ref localTypes) - 1;
-    }
+    /// <summary>This run's instance of T, made on first use (any thread may ask).</summary>
+    public T Local<T>() where T : class, new() => locals.Get<T>();
 
     /// <summary>Makes this runtime the current one; gives the one before, for <see cref="Leave"/>.</summary>
     private Runtime? Enter()

@@ -45,9 +45,11 @@ public sealed class LoggedErrorCheckTests
 
         check.Before(under);
         // Switched off, as the game's start-up leaves it: problems must still be seen.
-        Log.Enabled = false;
-        try { Write(level, message); }
-        finally { Log.Enabled = true; }
+        using (new Runtime())
+        {
+            Log.Enabled = false;
+            Write(level, message);
+        }
 
         var failure = Record.Exception(() => check.After(under));
         Assert.Equal(fails, failure is XunitException);
