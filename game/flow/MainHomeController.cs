@@ -18,7 +18,7 @@ using Tern.UI;
 /// next), plays its script, reacts to its end (confetti, interstitial, rating prompt, next-level button),
 /// sells hints for rewarded videos and keeps the level number.
 /// </summary>
-public sealed class MainHomeController : Behaviour
+public sealed class MainHomeController : Behaviour, IDisposable
 {
     [ContentField] private MainHomeScene? _mainHomeScene;
     [ContentField] private SceneObject? levelParent;
@@ -79,9 +79,16 @@ public sealed class MainHomeController : Behaviour
         PlayCurrentLevel().Forget();
     }
 
-    protected override void OnDestroy()
+    /// <summary>Stops the playtest event feed; the rest is let go of when the scene goes.</summary>
+    public void Dispose()
     {
         playtestEvents?.Dispose();
+        playtestEvents = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        Dispose();
         if (_mainHomeScene is { } view)
         {
             view.OnClickNextLevelAction -= NextLevelAction;
