@@ -80,7 +80,9 @@ public static class Program
         var firstFrame = Task.Run(() => EngineAndFirstFrame(options, starting));
         var window = new WindowHost(options, fonts);
         var opened = window.Open();
+#pragma warning disable RS0030 // start-up joins its own parallel steps; each ends or fails on its own
         var (runtime, session, sceneOpened, failure) = firstFrame.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         using (runtime)
         {
             if (session is null)
@@ -108,7 +110,9 @@ public static class Program
     private static (Runtime runtime, HostSession? session, bool sceneOpened, int failure) EngineAndFirstFrame(HostOptions options, Task<HostSession> starting)
     {
         var runtime = new Runtime(options.ScreenshotFile is null ? new RealClock() : new FixedStepClock());
+#pragma warning disable RS0030 // start-up joins its own parallel steps; each ends or fails on its own
         if (!TryStartSession(() => starting.GetAwaiter().GetResult(), out var session, out var failure))
+#pragma warning restore RS0030
             return (runtime, null, false, failure);
         if (options.GalleryFile is not null)
             return (runtime, session, true, 0);

@@ -6,7 +6,9 @@ namespace Engine;
 /// </summary>
 public static class WallClock
 {
+#pragma warning disable RS0030 // the clock itself: the one place that reads the system's time
     public static TimeProvider Provider { get; set; } = TimeProvider.System;
+#pragma warning restore RS0030
 
     public static DateTime UtcNow => Provider.GetUtcNow().UtcDateTime;
 
