@@ -7,7 +7,7 @@ using Games;
 /// are sold for rewarded videos; a win brings the rating prompt or an interstitial and the next-level
 /// button; the settings switches, the progress alert and the play-test analytics run beside them.
 /// </summary>
-public sealed class MainHomeController : Behaviour
+public sealed class MainHomeController : Behaviour, IDisposable
 {
     [ContentField] private MainHomeScene? _mainHomeScene;
     [ContentField] private SceneObject? levelParent;
@@ -19,6 +19,7 @@ public sealed class MainHomeController : Behaviour
     private SettingsToggles? settings;
     private ProgressAlertPrompt? progressAlert;
     private PlaytestEvents? playtestEvents;
+    private bool released;
 
     /// <summary>How long the win (the level's own animation and the confetti) plays before an interstitial may cover it.</summary>
     public const float WinShowSeconds = WinInterstitial.WinShowSeconds;
@@ -61,8 +62,14 @@ public sealed class MainHomeController : Behaviour
         levels.PlayCurrentLevel().Forget();
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Dispose();
+
+    /// <summary>Lets every part go, once; the screen's parts are made once, in its start.</summary>
+    public void Dispose()
     {
+        if (released)
+            return;
+        released = true;
         levels?.Dispose();
         playtestEvents?.Dispose();
         win?.Dispose();

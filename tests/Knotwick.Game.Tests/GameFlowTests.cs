@@ -475,7 +475,7 @@ public sealed class GameFlowTests : IDisposable
     public void The_autoplayer_plays_every_level_answering_the_rating_prompt_and_fails_at_the_first_without_content()
     {
         var report = new StringWriter();
-        var autoplayer = new Games.Autoplay.Autoplayer(report);
+        using var autoplayer = new Games.Autoplay.Autoplayer(report);
         runtime.AddSystem(FramePhase.LateUpdate, autoplayer);
         runtime.Run(() => SceneManager.LoadScene(StartLoadingScene.SceneName));
 
