@@ -60,7 +60,7 @@ public static class Program
             ServiceLocator.Register<IQualityController>(new NullQualityController());
             if (!OpenScene(options))
                 return 2;
-            var autoplayer = StartAutoplay(options);
+            using var autoplayer = StartAutoplay(options);
             var exitCode = new HeadlessHost(runtime, options).Run();
             return autoplayer?.ExitCode ?? exitCode;
         }
@@ -97,7 +97,7 @@ public static class Program
                 if (!sceneOpened)
                     return window.Close(2);
                 runtime.Run(() => WindowQuality.Start(options));
-                var autoplayer = StartAutoplay(options);
+                using var autoplayer = StartAutoplay(options);
                 var exitCode = window.Run(runtime, firstFrameStepped: true);
                 return autoplayer?.ExitCode ?? exitCode;
             }
