@@ -56,7 +56,7 @@ public static class Program
             ServiceLocator.Register<IQualityController>(new NullQualityController());
             if (!OpenScene(options))
                 return 2;
-            var autoplayer = StartAutoplay(options);
+            using var autoplayer = StartAutoplay(options);
             var exitCode = new HeadlessHost(runtime, options).Run();
             return autoplayer?.ExitCode ?? exitCode;
         }
@@ -79,7 +79,9 @@ public static class Program
         var firstFrame = Task.Run(() => FirstFrame(runtime, options, starting));
         var window = new WindowHost(options, fonts);
         var opened = window.Open();
+#pragma warning disable RS0030 // start-up joins its own parallel steps; each ends or fails on its own
         var (session, sceneOpened, failure) = firstFrame.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         using (runtime)
         {
             if (session is null)
@@ -96,7 +98,7 @@ public static class Program
                 if (!sceneOpened)
                     return window.Close(2);
                 runtime.Run(() => WindowQuality.Start(options));
-                var autoplayer = StartAutoplay(options);
+                using var autoplayer = StartAutoplay(options);
                 var exitCode = window.Run(runtime, firstFrameStepped: true);
                 return autoplayer?.ExitCode ?? exitCode;
             }
@@ -106,7 +108,9 @@ public static class Program
     /// <summary>The session, then the scene opened and its first frame stepped at the window's starting size.</summary>
     private static (HostSession? session, bool sceneOpened, int failure) FirstFrame(Runtime runtime, HostOptions options, Task<HostSession> starting)
     {
+#pragma warning disable RS0030 // start-up joins its own parallel steps; each ends or fails on its own
         if (!TryStartSession(() => starting.GetAwaiter().GetResult(), out var session, out var failure))
+#pragma warning restore RS0030
             return (null, false, failure);
         if (options.GalleryFile is not null)
             return (session, true, 0);

@@ -6,6 +6,7 @@ namespace Engine;
 /// </summary>
 public static class WallClock
 {
+#pragma warning disable RS0030 // the clock itself: the one place that reads the system's time
     private sealed class Holder
     {
         public TimeProvider Provider = TimeProvider.System;
@@ -17,6 +18,7 @@ public static class WallClock
         get => Runtime.CurrentOrNull?.Host.Local<Holder>().Provider ?? TimeProvider.System;
         set => Runtime.Current.Host.Local<Holder>().Provider = value;
     }
+#pragma warning restore RS0030
 
     public static DateTime UtcNow => Provider.GetUtcNow().UtcDateTime;
 

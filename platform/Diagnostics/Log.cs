@@ -125,7 +125,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 if (written >= cap)
                     Rotate();
                 writer ??= Open(Files.Layer.OpenAppend(path));
+#pragma warning disable RS0030 // log lines carry the machine's real time, under a test's clock too
                 var line = $"{DateTime.UtcNow:O} {level,-9} {message}";
+#pragma warning restore RS0030
                 writer.WriteLine(line);
                 writer.Flush();
                 written += line.Length + 1;

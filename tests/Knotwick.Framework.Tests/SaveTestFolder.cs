@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.SaveFiles;
 using Tern.SaveLoad;
@@ -34,7 +35,7 @@ public sealed class SaveTestFolder : IDisposable
     /// <summary>Switches to an empty user data folder with the real storage and a clear log.</summary>
     public void UseFreshFolder()
     {
-        UserData.Folder = Path.Combine(root, (folders++).ToString());
+        UserData.Folder = Path.Combine(root, (folders++).ToString(CultureInfo.InvariantCulture));
         SaveFile.DefaultStorage = FileSaveStorage.Instance;
         Logs.Clear();
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.Services.Notifications;
 using Engine.Services.RemoteConfig;
@@ -82,8 +83,8 @@ public sealed class ContextTests : IDisposable
     [InlineData("2026-12-31T23:00:00", "2027-01-01T20:00:00")]
     public void Reminder_fires_at_eight_pm_today_or_tomorrow(string now, string expected)
     {
-        var fire = Context.ReminderFireTime(DateTime.Parse(now));
-        Assert.Equal(DateTime.Parse(expected), fire);
+        var fire = Context.ReminderFireTime(DateTime.Parse(now, CultureInfo.InvariantCulture));
+        Assert.Equal(DateTime.Parse(expected, CultureInfo.InvariantCulture), fire);
         Assert.Equal(DateTimeKind.Unspecified, fire.Kind);
     }
 
@@ -108,7 +109,7 @@ public sealed class ContextTests : IDisposable
             "UTC-5" => TimeZoneInfo.CreateCustomTimeZone(zone, TimeSpan.FromHours(-5), zone, zone),
             _ => TimeZoneInfo.Utc,
         };
-        clock.Utc = DateTime.SpecifyKind(DateTime.Parse(utcNow), DateTimeKind.Utc);
+        clock.Utc = DateTime.SpecifyKind(DateTime.Parse(utcNow, CultureInfo.InvariantCulture), DateTimeKind.Utc);
         var service = LocalNotificationService.Current;
         service.RegisterChannel(new NotificationChannel("old", "Old", "", 3));
         service.Schedule(new ScheduledNotification(7, "old", "stale", "", "", clock.Utc.AddDays(3), null));
@@ -116,7 +117,7 @@ public sealed class ContextTests : IDisposable
         StartUp();
 
         var reminder = Assert.Single(service.Scheduled);
-        Assert.Equal((0, "default", DateTime.Parse(expected), TimeSpan.FromDays(1)), (reminder.Id, reminder.ChannelId, reminder.FireTime, reminder.RepeatInterval));
+        Assert.Equal((0, "default", DateTime.Parse(expected, CultureInfo.InvariantCulture), TimeSpan.FromDays(1)), (reminder.Id, reminder.ChannelId, reminder.FireTime, reminder.RepeatInterval));
     }
 
     [Fact]

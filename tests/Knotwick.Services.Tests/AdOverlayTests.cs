@@ -68,6 +68,26 @@ public sealed class AdOverlayTests : IDisposable
         Assert.Equal("", countdown.GetComponentInChildren<Label>()!.Text);
     }
 
+    [Theory]
+    [InlineData(AdKind.Interstitial, false)]
+    [InlineData(AdKind.AppOpen, false)]
+    [InlineData(AdKind.Rewarded, true)]
+    public void Once_the_countdown_ends_only_a_rewarded_video_keeps_its_ring_for_the_tick(AdKind kind, bool ringStays)
+    {
+        var overlay = AdOverlay.Create();
+        ActiveAd? ad = null;
+        runtime.Run(() => ad = AdNetwork.Current.Open(kind, null, new ActiveAdCallbacks(() => { }), out _));
+        runtime.Step();
+        var ring = OverlayPart(overlay, "FullScreenAd/Countdown");
+        Assert.True(ring.ActiveSelf);
+
+        runtime.StepUntil(() => ad!.WatchedToEnd, 60 * 20);
+        runtime.Step();
+
+        Assert.Equal(ringStays, ring.ActiveSelf);
+        Assert.True(OverlayPart(overlay, "FullScreenAd/Close").ActiveSelf);
+    }
+
     [Fact]
     public void An_open_ad_takes_every_press_and_closes_from_its_button_after_the_countdown()
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Tern.Util;
@@ -142,7 +143,7 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
     public void PrintStatus()
     {
         foreach (var (template, pool) in templateLookup)
-            Log.Info(string.Format("Object Pool for Prefab: {0} In Use: {1} Total {2}", template.Name, pool.CountUsedItems, pool.Count));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Object Pool for Prefab: {0} In Use: {1} Total {2}", template.Name, pool.CountUsedItems, pool.Count));
     }
 
     private SceneObject MakeCopy(Template template)
