@@ -5,7 +5,8 @@ using Games;
 /// The play screen's coordinator: it starts the parts that each do one job of the game's main loop and
 /// lets them go with the screen. The levels load one after another (preloading the next); their hints
 /// are sold for rewarded videos; a win brings the rating prompt or an interstitial and the next-level
-/// button; the settings switches, the progress alert and the play-test analytics run beside them.
+/// button; the settings switches, the progress alert, the play-test analytics and a debug build's
+/// level test box run beside them.
 /// </summary>
 public sealed class MainHomeController : Behaviour, IDisposable
 {
@@ -13,6 +14,7 @@ public sealed class MainHomeController : Behaviour, IDisposable
     [ContentField] private SceneObject? levelParent;
 
     private LevelSequence? levels;
+    private LevelTestBox? levelTest;
     private LevelHints? hints;
     private WinInterstitial? interstitial;
     private LevelWin? win;
@@ -59,6 +61,7 @@ public sealed class MainHomeController : Behaviour, IDisposable
         win = new LevelWin(view, context, hints, interstitial);
         playtestEvents = new PlaytestEvents();
         levels = new LevelSequence(view, levelParent, context, hints.LevelShown, OnLevelStarted);
+        levelTest = new LevelTestBox(view, levels);
         levels.PlayCurrentLevel().Forget();
     }
 
@@ -70,6 +73,7 @@ public sealed class MainHomeController : Behaviour, IDisposable
         if (released)
             return;
         released = true;
+        levelTest?.Dispose();
         levels?.Dispose();
         playtestEvents?.Dispose();
         win?.Dispose();
