@@ -415,10 +415,19 @@ public sealed class PreferenceStore
     }
 }
 
-/// <summary>The game's preference store (a file in the user data folder once the host has opened it).</summary>
+/// <summary>The current host's preference store (a file in the user data folder once the host has opened it).</summary>
 public static class Prefs
 {
-    public static PreferenceStore Store { get; set; } = new();
+    private sealed class Holder
+    {
+        public PreferenceStore Store = new();
+    }
+
+    public static PreferenceStore Store
+    {
+        get => Runtime.Current.Host.Local<Holder>().Store;
+        set => Runtime.Current.Host.Local<Holder>().Store = value;
+    }
 
     public static int GetInt(string key, int fallback = 0) => Store.GetInt(key, fallback);
     public static float GetFloat(string key, float fallback = 0f) => Store.GetFloat(key, fallback);

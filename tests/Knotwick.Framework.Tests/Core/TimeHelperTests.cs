@@ -28,18 +28,13 @@ public sealed class TimeHelperTests
     public void Unreadable_close_times_give_the_clocks_now(string? text)
     {
         var now = new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc);
-        var previous = WallClock.Provider;
+        using var runtime = new Runtime();
         WallClock.Provider = new StoppedClock(now);
-        try
-        {
-            var read = text.ToBinaryUniversalDateTime();
-            Assert.Equal(now, read);
-            Assert.Equal(DateTimeKind.Utc, read.Kind);
-        }
-        finally
-        {
-            WallClock.Provider = previous;
-        }
+
+        var read = text.ToBinaryUniversalDateTime();
+
+        Assert.Equal(now, read);
+        Assert.Equal(DateTimeKind.Utc, read.Kind);
     }
 
     private sealed class StoppedClock(DateTime utc) : TimeProvider
