@@ -150,8 +150,10 @@ public sealed class XSession : IDisposable
     /// <summary>Waits up to the timeout for the condition, looking every tenth of a second.</summary>
     public bool WaitUntil(Func<bool> condition, TimeSpan timeout)
     {
+#pragma warning disable RS0030 // a timeout on a real X server and window, not game time
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < timeout)
+#pragma warning restore RS0030
         {
             if (condition())
                 return true;

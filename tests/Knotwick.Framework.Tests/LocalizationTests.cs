@@ -332,7 +332,7 @@ public sealed class LocalizationKeyTests
     [Fact]
     public void The_keyword_catalogue_is_looked_for_again_until_it_exists()
     {
-        var previous = ContentRoot.Folder;
+        using var runtime = new Runtime();
         var folder = Directory.CreateTempSubdirectory("knotwick-keys").FullName;
         ContentRoot.Folder = folder;
         try
@@ -349,7 +349,6 @@ public sealed class LocalizationKeyTests
         }
         finally
         {
-            ContentRoot.Folder = previous;
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -15,7 +15,6 @@ public sealed class ContextTests : IDisposable
     private static readonly TimeZoneInfo EastOfUtc = TimeZoneInfo.CreateCustomTimeZone("UTC+7", TimeSpan.FromHours(7), "UTC+7", "UTC+7");
 
     private readonly Runtime runtime = new();
-    private readonly TimeProvider previousClock = WallClock.Provider;
     private readonly ManualClock clock = new(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
     private readonly string folder = Directory.CreateTempSubdirectory("knotwick-context").FullName;
 
@@ -28,8 +27,6 @@ public sealed class ContextTests : IDisposable
     public ContextTests()
     {
         UserData.Folder = folder;
-        Prefs.Store = new PreferenceStore();
-        Settings.Reload();
         Settings.Set("app.debugBuild", "true");
         Settings.Set("app.logEnabled", "true");
         RemoteConfigService.DefaultInstance = new RemoteConfigService(
@@ -41,10 +38,7 @@ public sealed class ContextTests : IDisposable
 
     public void Dispose()
     {
-        WallClock.Provider = previousClock;
         runtime.Dispose();
-        ServiceLocator.Register<IPoolService>(null);
-        Log.Enabled = true;
         Directory.Delete(folder, recursive: true);
     }
 

@@ -19,30 +19,17 @@ public sealed class GameFlowTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("knotwick-flow").FullName;
     private readonly FixtureContent content = new(levels: 5);
 
-    private readonly string previousDebugBuild = Settings.GetString("app.debugBuild", "false");
-
     public GameFlowTests()
     {
         UserData.Folder = folder;
-        Prefs.Store = new PreferenceStore();
-        Settings.Reload();
         Settings.Set("remoteConfig.url", "");
         Settings.Set("app.logEnabled", "true");
-        RemoteConfigService.DefaultInstance = RemoteConfigService.FromSettings();
-        Screen.Width = 1080;
-        Screen.Height = 1920;
-        Messenger.Cleanup(true);
-        FirebaseAnalytics.Logged.Clear();
         GameContent.Register();
     }
 
     public void Dispose()
     {
-        Settings.Set("app.debugBuild", previousDebugBuild);
         runtime.Dispose();
-        AppOpenAdManager.ResumeFromAds = false;
-        Messenger.Cleanup(true);
-        Log.Enabled = true;
         Directory.Delete(folder, recursive: true);
         content.Dispose();
     }
@@ -541,7 +528,6 @@ public sealed class GameFlowTests : IDisposable
     [ExpectsLoggedErrors]
     public void When_progress_cannot_be_written_the_player_is_told_once_in_the_games_box_and_plays_on()
     {
-        ProgressAlert.Reset();
         Prefs.Store = new PreferenceStore(Path.Combine(folder, "prefs.json"));
         var controller = StartGame();
         using var files = new FaultyFiles().Fail("create", ".tmp", () => new IOException("No space left on device", 28));
@@ -557,7 +543,6 @@ public sealed class GameFlowTests : IDisposable
         runtime.Step(2);
         Assert.False(BaseBox.HavePopup);
         Assert.Equal(3, DataManager.CurrentLevel);
-        ProgressAlert.Reset();
     }
 
     [Fact]
@@ -593,7 +578,6 @@ public sealed class GameFlowTests : IDisposable
         // The ad SDK joins after the controller has gone: nothing may take hold of its formats then either.
         Settings.Set("ads.network.initSeconds", "6");
         DataManager.CurrentLevel = 3;
-        ProgressAlert.Reset();
         var controller = StartGame();
         Play(() => SceneObject.Destroy(controller.SceneObject));
         runtime.Step();
@@ -647,6 +631,5 @@ public sealed class GameFlowTests : IDisposable
                 toggle.Toggle.IsOn = !toggle.Toggle.IsOn;
         });
         Assert.Equal(vibrate, DataManager.VibrateState);
-        ProgressAlert.Reset();
     }
 }

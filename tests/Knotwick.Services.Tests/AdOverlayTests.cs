@@ -10,18 +10,9 @@ public sealed class AdOverlayTests : IDisposable
 {
     private readonly Runtime runtime = new();
 
-    public AdOverlayTests()
-    {
-        Screen.Width = 1080;
-        Screen.Height = 1920;
-        Settings.UseOnly(new Dictionary<string, string>());
-    }
+    public AdOverlayTests() => Settings.UseOnly(new Dictionary<string, string>());
 
-    public void Dispose()
-    {
-        Settings.Reload();
-        runtime.Dispose();
-    }
+    public void Dispose() => runtime.Dispose();
 
     /// <summary>Opens an interstitial from its own update, after the overlay's: as an ad opened by a level's end does.</summary>
     private sealed class OpensAdInUpdate : Behaviour
@@ -137,7 +128,7 @@ public sealed class AdOverlayTests : IDisposable
         var clicks = new List<string>();
         var lines = new List<string>();
         void Record(LogLevel level, string message) => lines.Add(message);
-        Log.MessageLogged += Record;
+        var logListener = new LogListener(Record);
         Action<string, MaxAdInfo> clicked = (unit, info) => clicks.Add($"{unit} {info.NetworkName}");
         MaxSdkCallbacks.Banner.OnClicked += clicked;
         try
@@ -159,7 +150,7 @@ public sealed class AdOverlayTests : IDisposable
         finally
         {
             MaxSdkCallbacks.Banner.OnClicked -= clicked;
-            Log.MessageLogged -= Record;
+            logListener.Dispose();
         }
     }
 }
