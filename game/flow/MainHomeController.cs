@@ -10,7 +10,9 @@ using Games;
 /// </summary>
 public sealed class MainHomeController : Behaviour, IDisposable
 {
+#pragma warning disable IDE1006 // named as content names it
     [ContentField] private MainHomeScene? _mainHomeScene;
+#pragma warning restore IDE1006
     [ContentField] private SceneObject? levelParent;
 
     private LevelSequence? levels;
