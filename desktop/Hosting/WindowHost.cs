@@ -17,9 +17,10 @@ public sealed class WindowHost
     private readonly HostOptions options;
     private readonly Task<FontSet> fonts;
     private readonly RasterCache rasters = new(RasterCache.DefaultFolder());
-    // Read and drawn on workers while the window opens; the icon is set once the first frame shows.
+    // Read and drawn on workers while the window opens.
     private readonly Task<WindowPlacement?> storedPlacement;
     private readonly Task<byte[]> icon;
+    private bool iconSet;
     private WindowPlacement? windowed;
     private bool fullscreen;
 
@@ -54,10 +55,21 @@ public sealed class WindowHost
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         var stored = storedPlacement.GetAwaiter().GetResult();
         Place(stored);
+        if (icon.IsCompleted)
+            SetIcon();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (stored?.Fullscreen == true)
             ToggleFullscreen();
         return true;
+    }
+
+    /// <summary>Sets the icon once: when the window shows if it is drawn by then, else after the first frame.</summary>
+    private void SetIcon()
+    {
+        if (iconSet)
+            return;
+        iconSet = true;
+        WindowIcon.Set(icon);
     }
 
     /// <summary>The desktop's scale: real pixels per logical pixel, 2 on a desktop scaled to 200 %.</summary>
@@ -140,7 +152,7 @@ public sealed class WindowHost
     /// <summary>Draws the level gallery into the file (each level in its own runtime); closes the window.</summary>
     public int RunGallery(string file)
     {
-        WindowIcon.Set(icon);
+        SetIcon();
         var fontLibrary = new FontLibrary(fonts);
         var painter = new Painter(new SpriteTextures(waitForRasters: true, rasters), new TextPainter(fontLibrary));
         TextLayout.Advances = new FontAdvances(fontLibrary);
@@ -211,7 +223,7 @@ public sealed class WindowHost
                 ReportFirstFrame("First frame");
                 // After the first frame is on screen: probing the sound system takes a while.
                 AudioDevice.Open();
-                WindowIcon.Set(icon);
+                SetIcon();
             }
             if (last)
                 return saved ? 0 : 1;
