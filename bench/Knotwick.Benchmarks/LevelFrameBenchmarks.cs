@@ -9,7 +9,7 @@ namespace Knotwick.Benchmarks;
 /// collecting the draw list, as both hosts do every frame.
 /// </summary>
 [MemoryDiagnoser]
-public class LevelFrameBenchmarks
+public class LevelFrameBenchmarks : IDisposable
 {
     private string data = null!;
     private Runtime runtime = null!;
@@ -30,10 +30,11 @@ public class LevelFrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void CleanUp()
+    public void Dispose()
     {
         runtime.Dispose();
-        Directory.Delete(data, recursive: true);
+        if (Directory.Exists(data))
+            Directory.Delete(data, recursive: true);
     }
 
     [Benchmark]

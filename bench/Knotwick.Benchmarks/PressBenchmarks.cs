@@ -16,7 +16,7 @@ namespace Knotwick.Benchmarks;
 /// stays as it is from one operation to the next.
 /// </summary>
 [MemoryDiagnoser]
-public class PressBenchmarks
+public class PressBenchmarks : IDisposable
 {
     private const string Level = "L_QueDiem";
 
@@ -44,7 +44,7 @@ public class PressBenchmarks
     }
 
     [GlobalCleanup]
-    public void TearDown()
+    public void Dispose()
     {
         runtime.Dispose();
         Messenger.Cleanup(includePermanent: true);

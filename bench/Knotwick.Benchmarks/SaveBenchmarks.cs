@@ -12,7 +12,7 @@ namespace Knotwick.Benchmarks;
 /// of a process is paid in the global setup.
 /// </summary>
 [MemoryDiagnoser]
-public class SaveBenchmarks
+public class SaveBenchmarks : IDisposable
 {
     public sealed class Player
     {
@@ -82,10 +82,11 @@ public class SaveBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         runtime?.Dispose();
-        Directory.Delete(folder, recursive: true);
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
     }
 
     [Benchmark]

@@ -6,7 +6,7 @@ namespace Knotwick.Benchmarks;
 
 /// <summary>One frame of 50 skeletons of 30 bones, every bone and slot animated; target under 0.5 ms and no allocation.</summary>
 [MemoryDiagnoser]
-public class SkeletonBenchmarks
+public class SkeletonBenchmarks : IDisposable
 {
     private const int Skeletons = 50;
     private const int Bones = 30;
@@ -34,7 +34,7 @@ public class SkeletonBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => runtime.Dispose();
+    public void Dispose() => runtime.Dispose();
 
     /// <summary>Advance, apply, hook and transforms of every skeleton (the engine's skeleton phase).</summary>
     [Benchmark]

@@ -16,7 +16,8 @@ public static partial class NativeHeap
             return;
         try
         {
-            malloc_trim(0);
+            // 1 when pages went back, 0 when there were none to give: nothing to act on either way.
+            _ = malloc_trim(0);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -102,7 +102,9 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
             artMissing |= !WaitForRasters;
             if (WaitForRasters)
             {
+#pragma warning disable RS0030 // a still picture (screenshot, gallery) waits for its rasters; a raster job always ends
                 job.Task.Wait();
+#pragma warning restore RS0030
                 Receive();
                 if (asset.Failed)
                     return false;
@@ -188,7 +190,9 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
         foreach (var key in emptied)
         {
             if (assets[key].Art.IsCompletedSuccessfully)
+#pragma warning disable RS0030 // completed successfully (checked above)
                 assets[key].Art.Result.Dispose();
+#pragma warning restore RS0030
             assets.Remove(key);
         }
         emptied.Clear();
@@ -239,7 +243,9 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
             try
             {
                 pixels = Buffers.Rent(RasterCache.PixelBytes(width, height));
+#pragma warning disable RS0030 // a continuation: the art has been read
                 art.Result.Raster(cache, width, height, pixels);
+#pragma warning restore RS0030
                 finished.Enqueue(new Finished(key, width, height, pixels, IsOpaque(pixels.AsSpan(0, RasterCache.PixelBytes(width, height))), null));
             }
             catch (Exception error)
@@ -276,11 +282,15 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
 
     private static void Drop(Asset asset)
     {
+#pragma warning disable RS0030 // textures go only once the raster jobs using them have ended; a raster job always ends
         foreach (var job in asset.Jobs)
             job.Task.Wait();
+#pragma warning restore RS0030
         foreach (var r in asset.Rasters)
             Raylib.UnloadTexture(r.Texture);
         if (asset.Art.IsCompletedSuccessfully)
+#pragma warning disable RS0030 // completed successfully (checked above)
             asset.Art.Result.Dispose();
+#pragma warning restore RS0030
     }
 }

@@ -238,8 +238,10 @@ public sealed class WindowHost
     private static void ReportFirstFrame(string what)
     {
         using var process = Process.GetCurrentProcess();
+#pragma warning disable RS0030 // the start-up report measures against the process's real start time
         var sinceStart = DateTime.Now - process.StartTime;
         var unix = (DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0).ToString("F3", System.Globalization.CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         Console.WriteLine($"{what} drawn at unix time {unix} s, {sinceStart.TotalMilliseconds:F0} ms after the process started.");
     }
 

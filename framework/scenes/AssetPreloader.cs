@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Engine;
 using Engine.Content;
@@ -15,9 +16,9 @@ public sealed class AssetPreloader
     {
         public override string ToString() =>
             "<b>--- Asset preloading request ---</b>\n"
-            + string.Format("<b>Asset Id:</b> {0}\n", Id)
-            + string.Format("<b>Asset Type:</b> {0}\n", AssetType.Name)
-            + string.Format("<b>Asset Path:</b> {0}\n", Path);
+            + string.Format(CultureInfo.InvariantCulture, "<b>Asset Id:</b> {0}\n", Id)
+            + string.Format(CultureInfo.InvariantCulture, "<b>Asset Type:</b> {0}\n", AssetType.Name)
+            + string.Format(CultureInfo.InvariantCulture, "<b>Asset Path:</b> {0}\n", Path);
     }
 
     private readonly Dictionary<Type, Dictionary<string, object?>> _resourceLookup = [];

@@ -25,7 +25,10 @@ public sealed class MusicManager : Behaviour
         Coin = 2,
     }
 
-    private static MusicManager? _instance;
+    private sealed class Registered
+    {
+        public MusicManager? Manager;
+    }
 
     [ContentField] private AudioMixer? mixer;
     [ContentField] private AudioSource? soundSource;
@@ -45,12 +48,13 @@ public sealed class MusicManager : Behaviour
     {
         get
         {
-            if (_instance is { IsAlive: true })
-                return _instance;
-            _instance = Runtime.Current.FindObjectOfType<MusicManager>();
-            if (_instance is not null)
-                SceneObject.DontDestroyOnLoad(_instance.SceneObject);
-            return _instance;
+            var registered = Runtime.Current.Local<Registered>();
+            if (registered.Manager is { IsAlive: true })
+                return registered.Manager;
+            registered.Manager = Runtime.Current.FindObjectOfType<MusicManager>();
+            if (registered.Manager is not null)
+                SceneObject.DontDestroyOnLoad(registered.Manager.SceneObject);
+            return registered.Manager;
         }
     }
 
@@ -178,26 +182,28 @@ public sealed class MusicManager : Behaviour
 
     protected override void Awake()
     {
-        if (_instance is not { IsAlive: true })
+        var registered = Runtime.Current.Local<Registered>();
+        if (registered.Manager is not { IsAlive: true })
         {
-            _instance = this;
+            registered.Manager = this;
             SceneObject.DontDestroyOnLoad(SceneObject);
         }
-        else if (_instance != this)
+        else if (registered.Manager != this)
             SceneObject.Destroy(SceneObject);
     }
 
     protected override void Start()
     {
         // A second manager is on its way out; only the registered one plays.
-        if (_instance == this)
+        if (Runtime.Current.Local<Registered>().Manager == this)
             PlayBGMusic();
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this)
-            _instance = null;
+        var registered = Runtime.Current.Local<Registered>();
+        if (registered.Manager == this)
+            registered.Manager = null;
     }
 
     private AudioClip? FirstBGMusic => BGMusic.Length > 0 ? BGMusic[0] : null;

@@ -295,7 +295,9 @@ public sealed class MainHomeScene : Behaviour
         yield return probe;
         HintIcon.Material = mtDefault;
         LoadingHint.SetActive(false);
+#pragma warning disable RS0030 // the routine waited above for the probe to end
         onChecked(probe.Result);
+#pragma warning restore RS0030
     }
 
     /// <summary>A one-shot timer in scaled time that ends with this view (it stops when the view is deactivated or destroyed).</summary>

@@ -5,13 +5,27 @@ using Engine.Tweening;
 
 /// <summary>
 /// A popup box. Open boxes form one stack: a box that opens hides the one on top, and closing the
-/// top box brings back the one below. A box is open while it is active and on the stack.
+/// top box brings back the one below. A box is open while it is active and on the stack. Each run has its
+/// own stack.
 /// </summary>
 public abstract class BaseBox : Behaviour
 {
     private const float AppearSeconds = 0.2f;
 
-    private static readonly Stack<BaseBox> stackBox = new();
+    private sealed class Boxes
+    {
+        public readonly Stack<BaseBox> Stack = new();
+        public Action? NoPopup;
+    }
+
+    private sealed class Reused<T> where T : BaseBox
+    {
+        public T? Box;
+    }
+
+    private static Boxes Current => Runtime.Current.Local<Boxes>();
+
+    private static Stack<BaseBox> stackBox => Current.Stack;
 
     [ContentField] protected Transform? mainPanel;
     [ContentField] protected bool canClose = true;
@@ -20,7 +34,11 @@ public abstract class BaseBox : Behaviour
     public Action? OnCloseBox;
 
     /// <summary>Signalled when a close leaves no box open.</summary>
-    public static event Action? OnNoPopup;
+    public static event Action? OnNoPopup
+    {
+        add => Current.NoPopup += value;
+        remove => Current.NoPopup -= value;
+    }
 
     /// <summary>The open boxes, top first.</summary>
     public static IReadOnlyCollection<BaseBox> StackBox => stackBox;
@@ -55,7 +73,7 @@ public abstract class BaseBox : Behaviour
         if (stackBox.Count == 0)
         {
             Hide();
-            OnNoPopup?.Invoke();
+            Current.NoPopup?.Invoke();
             return false;
         }
         var top = stackBox.Pop();
@@ -70,7 +88,7 @@ public abstract class BaseBox : Behaviour
                 return true;
             }
         }
-        OnNoPopup?.Invoke();
+        Current.NoPopup?.Invoke();
         return true;
     }
 
@@ -110,13 +128,14 @@ public abstract class BaseBox : Behaviour
             stackBox.Push(box);
     }
 
-    /// <summary>Activates the box instance, first making it from the resources template when there is none alive.</summary>
-    protected static T? Open<T>(ref T? instance, string path) where T : BaseBox
+    /// <summary>Activates the run's box of the class, first making it from the resources template when there is none alive.</summary>
+    protected static T? Open<T>(string path) where T : BaseBox
     {
-        if (instance is not { IsAlive: true })
-            instance = CreateFromResources<T>(path);
-        instance?.SceneObject.SetActive(true);
-        return instance;
+        var reused = Runtime.Current.Local<Reused<T>>();
+        if (reused.Box is not { IsAlive: true })
+            reused.Box = CreateFromResources<T>(path);
+        reused.Box?.SceneObject.SetActive(true);
+        return reused.Box;
     }
 
     /// <summary>The box of the resources template at the path, made afresh; none (logged) when it cannot be made.</summary>

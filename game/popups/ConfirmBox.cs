@@ -14,8 +14,6 @@ public sealed class ConfirmBox : BaseBox
     private const string NoDefault = "No";
     private const string OkDefault = "OK";
 
-    private static ConfirmBox? instance;
-
     [ContentField] private Label? tmTitle;
     [ContentField] private Label? tmMessage;
     [ContentField] private Label? yesLabel;
@@ -31,7 +29,7 @@ public sealed class ConfirmBox : BaseBox
     private Vector2 yesPlace;
 
     /// <summary>The box, made on first use (or after it was destroyed) and activated; none when its template fails to load.</summary>
-    public static ConfirmBox? Setup() => Open(ref instance, TemplatePath);
+    public static ConfirmBox? Setup() => Open<ConfirmBox>(TemplatePath);
 
     protected override void Awake()
     {

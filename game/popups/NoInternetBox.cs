@@ -6,8 +6,6 @@ public sealed class NoInternetBox : BaseBox
 {
     public const string TemplatePath = "GameUI/NoInternetBox";
 
-    private static NoInternetBox? instance;
-
     [ContentField] private Label? tmTitle;
     [ContentField] private Label? tmMessage;
     [ContentField] private Button? okButton;
@@ -16,7 +14,7 @@ public sealed class NoInternetBox : BaseBox
     private bool keepBoxAppear;
 
     /// <summary>The box, made on first use (or after it was destroyed) and activated; none when its template fails to load.</summary>
-    public static NoInternetBox? Setup() => Open(ref instance, TemplatePath);
+    public static NoInternetBox? Setup() => Open<NoInternetBox>(TemplatePath);
 
     protected override void Awake()
     {

@@ -1,7 +1,7 @@
 namespace Engine;
 
 /// <summary>
-/// The engine's shared random source. Float draws include both ends, integer draws exclude the upper
+/// The current run's random source. Float draws include both ends, integer draws exclude the upper
 /// end. Tests make it repeatable with <see cref="Seed"/> or swap in a source of their own with <see cref="Use"/>.
 /// </summary>
 public static class Random
@@ -9,7 +9,12 @@ public static class Random
     // Float draws take one of 2^24 + 1 evenly spaced fractions, so both 0 and 1 can come up.
     private const int FractionSteps = 1 << 24;
 
-    private static System.Random source = new();
+    private sealed class Source
+    {
+        public System.Random Random = new();
+    }
+
+    private static System.Random source => Runtime.CurrentOrNull?.Local<Source>().Random ?? System.Random.Shared;
 
     /// <summary>A float in [0, 1], both ends included.</summary>
     public static float Value => source.Next(FractionSteps + 1) / (float)FractionSteps;
@@ -29,8 +34,8 @@ public static class Random
     public static int Range(int min, int max) => max <= min ? min : source.Next(min, max);
 
     /// <summary>Restarts the shared source from a seed (same seed, same draws).</summary>
-    public static void Seed(int seed) => source = new System.Random(seed);
+    public static void Seed(int seed) => Runtime.Current.Local<Source>().Random = new System.Random(seed);
 
-    /// <summary>Replaces the shared source.</summary>
-    public static void Use(System.Random replacement) => source = replacement;
+    /// <summary>Replaces the run's source.</summary>
+    public static void Use(System.Random replacement) => Runtime.Current.Local<Source>().Random = replacement;
 }

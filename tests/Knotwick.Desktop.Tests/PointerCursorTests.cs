@@ -16,8 +16,6 @@ public sealed class PointerCursorTests : IDisposable
     public PointerCursorTests()
     {
         GameContent.Register();
-        Screen.Width = Screen.ReferenceWidth;
-        Screen.Height = Screen.ReferenceHeight;
         LevelStage? stage = null;
         runtime.Run(() => stage = LevelStage.Open("L_KemDanhRang"));
         Assert.True(runtime.StepUntil(() => stage!.IsPlaying, 600));

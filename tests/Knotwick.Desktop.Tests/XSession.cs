@@ -89,7 +89,7 @@ public sealed class XSession : IDisposable
         WithDisplay(display =>
         {
             var info = XNative.XScreenSaverAllocInfo();
-            XNative.XScreenSaverQueryInfo(display, XNative.XDefaultRootWindow(display), info);
+            Assert.True(XNative.XScreenSaverQueryInfo(display, XNative.XDefaultRootWindow(display), info) != 0, "The X server has no screen saver extension.");
             // XScreenSaverInfo: the window, then the state (ScreenSaverOn = 1).
             on = System.Runtime.InteropServices.Marshal.ReadInt32(info, IntPtr.Size) == 1;
             XNative.XFree(info);
@@ -150,8 +150,10 @@ public sealed class XSession : IDisposable
     /// <summary>Waits up to the timeout for the condition, looking every tenth of a second.</summary>
     public bool WaitUntil(Func<bool> condition, TimeSpan timeout)
     {
+#pragma warning disable RS0030 // a timeout on a real X server and window, not game time
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < timeout)
+#pragma warning restore RS0030
         {
             if (condition())
                 return true;
@@ -194,16 +196,17 @@ public sealed class XSession : IDisposable
     }
 }
 
+// Xlib reports failures through its error handler; the calls declared void here return an int that carries nothing.
 internal static partial class XNative
 {
     [System.Runtime.InteropServices.LibraryImport("libX11.so.6", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
     public static partial IntPtr XOpenDisplay(string name);
-    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial int XCloseDisplay(IntPtr display);
-    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial int XFlush(IntPtr display);
-    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial int XFree(IntPtr data);
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial void XCloseDisplay(IntPtr display);
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial void XFlush(IntPtr display);
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial void XFree(IntPtr data);
     [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial IntPtr XDefaultRootWindow(IntPtr display);
-    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
-    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial int XSetScreenSaver(IntPtr display, int timeout, int interval, int preferBlanking, int allowExposures);
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial void XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial void XSetScreenSaver(IntPtr display, int timeout, int interval, int preferBlanking, int allowExposures);
     [System.Runtime.InteropServices.LibraryImport("libX11.so.6", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
     public static partial IntPtr XInternAtom(IntPtr display, string name, int onlyIfExists);
     [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]

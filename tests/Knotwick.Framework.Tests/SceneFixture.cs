@@ -36,8 +36,6 @@ public static class SceneJournal
 /// <summary>An engine, a content folder of its own, and the services the scene framework finds by interface.</summary>
 public sealed class SceneFixture : IDisposable
 {
-    private readonly string previousContent = ContentRoot.Folder;
-
     public SceneFixture()
     {
         SceneJournal.Clear();
@@ -112,7 +110,6 @@ public sealed class SceneFixture : IDisposable
     {
         Log.Dispose();
         Runtime.Dispose();
-        ContentRoot.Folder = previousContent;
         Directory.Delete(Root, recursive: true);
     }
 }

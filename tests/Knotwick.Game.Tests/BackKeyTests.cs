@@ -21,16 +21,6 @@ public sealed class BackKeyTests : HomeFixture
         view = LoadMainHome();
     }
 
-    public override void Dispose()
-    {
-        while (BaseBox.HavePopup)
-            BaseBox.currentBaseBox!.CloseCurrentBox();
-        ServiceLocator.Register<IPoolService>(null);
-        // The settings are process-wide: the next test class gets the shipped ones back (the save password among them).
-        Settings.Reload();
-        base.Dispose();
-    }
-
     private void Escape()
     {
         Keyboard.Current.ReportKey(Key.Escape);

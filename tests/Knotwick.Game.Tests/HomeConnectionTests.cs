@@ -20,7 +20,6 @@ public sealed class HomeConnectionTests : HomeFixture
     public override void Dispose()
     {
         server.Stop();
-        Settings.Reload();
         base.Dispose();
     }
 

@@ -5,11 +5,9 @@ using Engine.Content;
 
 namespace Knotwick.Tests;
 
-/// <summary>A content folder of its own for one test, with files written from strings.</summary>
+/// <summary>A content folder of its own for one test (of its current run), with files written from strings.</summary>
 public sealed class TempContent : IDisposable
 {
-    private readonly string previous = ContentRoot.Folder;
-
     public TempContent()
     {
         ContentFixtures.Register();
@@ -28,11 +26,7 @@ public sealed class TempContent : IDisposable
         return this;
     }
 
-    public void Dispose()
-    {
-        ContentRoot.Folder = previous;
-        Directory.Delete(Root, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(Root, recursive: true);
 }
 
 /// <summary>A test with its own runtime and content folder.</summary>
@@ -51,7 +45,8 @@ public abstract class ContentTest : IDisposable
 /// <summary>Collects the errors written to the log while it lives.</summary>
 public sealed class LogCapture : IDisposable
 {
-    public LogCapture() => Log.MessageLogged += OnMessage;
+    private readonly LogListener logListener;
+    public LogCapture() => logListener = new LogListener(OnMessage);
 
     public List<string> Errors { get; } = [];
 
@@ -61,7 +56,7 @@ public sealed class LogCapture : IDisposable
             Errors.Add(message);
     }
 
-    public void Dispose() => Log.MessageLogged -= OnMessage;
+    public void Dispose() => logListener.Dispose();
 }
 
 public static class ContentFixtures

@@ -9,12 +9,6 @@ public sealed class UITests : IDisposable
 {
     private readonly Runtime runtime = new();
 
-    public UITests()
-    {
-        Screen.Width = 1080;
-        Screen.Height = 1920;
-    }
-
     public void Dispose() => runtime.Dispose();
 
     private static SceneObject MakeCanvas(int order)

@@ -98,7 +98,9 @@ public sealed class RSDAsset
             Log.Warning($"{Describe()}: pull failed ({RSDFetch.Describe(fetch)}).");
             return false;
         }
+#pragma warning disable RS0030 // the fetch has completed successfully (checked above)
         if (!TryApply(fetch.Result, out var problem))
+#pragma warning restore RS0030
         {
             Log.Warning($"{Describe()}: pulled data unreadable ({problem}); the data there was stays.");
             return false;

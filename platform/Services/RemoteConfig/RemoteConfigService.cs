@@ -43,14 +43,17 @@ public sealed class RemoteConfigService
         this.timeout = timeout;
     }
 
-    /// <summary>The service of the game: its URL ("remoteConfig.url") and time-out ("remoteConfig.timeoutSeconds") are settings.</summary>
-    public static RemoteConfigService DefaultInstance
+    private sealed class Holder
     {
-        get => defaultInstance ??= FromSettings();
-        set => defaultInstance = value;
+        public RemoteConfigService? Instance;
     }
 
-    private static RemoteConfigService? defaultInstance;
+    /// <summary>The current run's service: its URL ("remoteConfig.url") and time-out ("remoteConfig.timeoutSeconds") are settings.</summary>
+    public static RemoteConfigService DefaultInstance
+    {
+        get => Runtime.Current.Local<Holder>().Instance ??= FromSettings();
+        set => Runtime.Current.Local<Holder>().Instance = value;
+    }
 
     public const float DefaultTimeoutSeconds = 10;
     public const float MaxTimeoutSeconds = 60;

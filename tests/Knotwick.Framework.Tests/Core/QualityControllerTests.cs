@@ -9,22 +9,11 @@ public sealed class QualityControllerTests : IDisposable
     private const float Frame = 1f / 60f;
 
     private readonly Runtime runtime = new(new FixedStepClock());
-    private readonly PreferenceStore previousStore = Prefs.Store;
     private readonly List<string> changes = [];
 
-    public QualityControllerTests()
-    {
-        Prefs.Store = new PreferenceStore();
-        Settings.UseOnly(new Dictionary<string, string>());
-    }
+    public QualityControllerTests() => Settings.UseOnly(new Dictionary<string, string>());
 
-    public void Dispose()
-    {
-        ParticleSystem.Density = 1f;
-        Prefs.Store = previousStore;
-        Settings.Reload();
-        runtime.Dispose();
-    }
+    public void Dispose() => runtime.Dispose();
 
     private QualityController Make(DeviceProfile profile)
     {
