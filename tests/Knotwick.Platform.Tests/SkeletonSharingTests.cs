@@ -4,14 +4,11 @@ using static Knotwick.Tests.SkeletonFixture;
 
 namespace Knotwick.Tests;
 
-/// <summary>A skeleton file is read once and its data shared by every skeleton made from it, until content is reloaded.</summary>
-public sealed class SkeletonSharingTests : IDisposable
+/// <summary>In a run a skeleton file is read once and its data shared by every skeleton made from it, until content is reloaded.</summary>
+public sealed class SkeletonSharingTests : ContentTest
 {
     private const string Key = "skeletons/puppet";
     private const string File = Key + SkeletonDataLoader.Extension;
-    private readonly TempContent content = new();
-
-    public void Dispose() => content.Dispose();
 
     private static string WithBones(int count) =>
         Document(bones: "[{'name':'root'},{'name':'arm','parent':'root'}" + string.Concat(Enumerable.Range(0, count - 2).Select(i => $",{{'name':'b{i}','parent':'root'}}")) + "]");

@@ -15,14 +15,16 @@ public static class SkeletonDataLoader
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>
-    /// The skeleton file of a content key; its name is the key's last segment. It is read once and shared
-    /// by every skeleton made from it (skeleton data never changes once read) until the content is released
-    /// or reloaded.
+    /// The skeleton file of a content key; its name is the key's last segment. In a run it is read once and
+    /// shared by every skeleton made from it (skeleton data never changes once read) until the run's content
+    /// is released or reloaded; outside a run it is read every time.
     /// </summary>
     public static SkeletonData Load(string key)
     {
         if (!ContentKey.TryValidate(key, out var problem))
             throw new SkeletonDataException(key, "", $"not a content key: {problem}");
+        if (!Runtime.Exists)
+            return Read(key, ContentKey.ToPath(key, Extension));
         try
         {
             return (SkeletonData)ContentLibrary.Load(typeof(SkeletonData), "", key);
