@@ -53,7 +53,9 @@ public sealed class WindowHost
         // Mirrored sprites (a negative scale) wind their triangles the other way; they must still draw.
         Rlgl.DisableBackfaceCulling();
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+#pragma warning disable RS0030 // a small file read started with the window; it ends or fails on its own
         var stored = storedPlacement.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         Place(stored);
         if (icon.IsCompleted)
             SetIcon();

@@ -26,7 +26,9 @@ public static class WindowIcon
         byte[] pixels;
         try
         {
+#pragma warning disable RS0030 // one raster read or drawn on a worker; it ends or fails on its own
             pixels = drawing.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         }
         catch (Exception error) when (error is InvalidDataException || Files.IsFailure(error))
         {
