@@ -9,15 +9,33 @@ using Tern.Services;
 namespace Knotwick.Desktop.Hosting;
 
 /// <summary>The game in a resizable Raylib window: input, a frame, painting the draw list, until the window closes or the game quits.</summary>
-public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
+public sealed class WindowHost
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    private readonly HostOptions options;
+    private readonly Task<FontSet> fonts;
+    private readonly RasterCache rasters = new(RasterCache.DefaultFolder());
+    // Read and drawn on workers while the window opens.
+    private readonly Task<WindowPlacement?> storedPlacement;
+    private readonly Task<byte[]> icon;
+    private bool iconSet;
     private WindowPlacement? windowed;
     private bool fullscreen;
 
-    private string PlacementFile => Path.Combine(options.DataDirectory is { } folder ? Path.GetFullPath(folder) : UserData.Folder, WindowPlacement.FileName);
+    public WindowHost(HostOptions options, Task<FontSet> fonts)
+    {
+        this.options = options;
+        this.fonts = fonts;
+        storedPlacement = options.ScreenshotFile is null && options.GalleryFile is null
+            ? Task.Run(() => WindowPlacement.Load(PlacementFile(options)))
+            : Task.FromResult<WindowPlacement?>(null);
+        icon = WindowIcon.Draw(rasters);
+    }
+
+    private static string PlacementFile(HostOptions options) =>
+        Path.Combine(options.DataDirectory is { } folder ? Path.GetFullPath(folder) : UserData.Folder, WindowPlacement.FileName);
 
     /// <summary>
     /// Opens the window where the player left it, or at the largest 9:16 size that fits the monitor (at
@@ -35,13 +53,25 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         // Mirrored sprites (a negative scale) wind their triangles the other way; they must still draw.
         Rlgl.DisableBackfaceCulling();
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        var stored = options.ScreenshotFile is null && options.GalleryFile is null ? WindowPlacement.Load(PlacementFile) : null;
+#pragma warning disable RS0030 // a small file read started with the window; it ends or fails on its own
+        var stored = storedPlacement.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         Place(stored);
-        WindowIcon.Set();
+        if (icon.IsCompleted)
+            SetIcon();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (stored?.Fullscreen == true)
             ToggleFullscreen();
         return true;
+    }
+
+    /// <summary>Sets the icon once: when the window shows if it is drawn by then, else after the first frame.</summary>
+    private void SetIcon()
+    {
+        if (iconSet)
+            return;
+        iconSet = true;
+        WindowIcon.Set(icon);
     }
 
     /// <summary>The desktop's scale: real pixels per logical pixel, 2 on a desktop scaled to 200 %.</summary>
@@ -92,7 +122,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
     }
 
     private void SavePlacement() =>
-        (((fullscreen ? windowed : null) ?? CurrentPlacement()) with { Fullscreen = fullscreen }).Save(PlacementFile);
+        (((fullscreen ? windowed : null) ?? CurrentPlacement()) with { Fullscreen = fullscreen }).Save(PlacementFile(options));
 
     /// <summary>
     /// Runs frames until the window closes, the game quits or the frame limit is reached; closes the window.
@@ -101,7 +131,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
     public int Run(Runtime runtime, bool firstFrameStepped = false)
     {
         var fontLibrary = new FontLibrary(fonts);
-        var painter = new Painter(new SpriteTextures(waitForRasters: options.ScreenshotFile is not null, new RasterCache(RasterCache.DefaultFolder()), followContentEdits: options.Watch), new TextPainter(fontLibrary));
+        var painter = new Painter(new SpriteTextures(waitForRasters: options.ScreenshotFile is not null, rasters, followContentEdits: options.Watch), new TextPainter(fontLibrary));
         TextLayout.Advances = new FontAdvances(fontLibrary);
         try
         {
@@ -124,8 +154,9 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
     /// <summary>Draws the level gallery into the file (each level in its own runtime); closes the window.</summary>
     public int RunGallery(string file)
     {
+        SetIcon();
         var fontLibrary = new FontLibrary(fonts);
-        var painter = new Painter(new SpriteTextures(waitForRasters: true, new RasterCache(RasterCache.DefaultFolder())), new TextPainter(fontLibrary));
+        var painter = new Painter(new SpriteTextures(waitForRasters: true, rasters), new TextPainter(fontLibrary));
         TextLayout.Advances = new FontAdvances(fontLibrary);
         try
         {
@@ -192,8 +223,9 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
             if (frame == 1)
             {
                 ReportFirstFrame("First frame");
-                // Opened after the first frame is on screen: probing the sound system takes a while.
+                // After the first frame is on screen: probing the sound system takes a while.
                 AudioDevice.Open();
+                SetIcon();
             }
             if (last)
                 return saved ? 0 : 1;

@@ -73,7 +73,9 @@ public sealed class AssetPreloader
         !string.IsNullOrEmpty(id) && _resourceLookup.TryGetValue(typeof(T), out var table) && table.ContainsKey(id);
 
     /// <summary>Loads the pending requests in the order made, one at a time; a failed one still counts toward <see cref="Progress"/>.</summary>
+#pragma warning disable IDE1006 // a name of the framework's documented shape
     public IEnumerator _LoadingProcessSynchronous()
+#pragma warning restore IDE1006
     {
         Progress = 0f;
         IsDone = false;

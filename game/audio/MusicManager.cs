@@ -38,9 +38,11 @@ public sealed class MusicManager : Behaviour
     [ContentField] private float delayTime = 0.5f;
     [ContentField] private AudioClip[] winSound = [];
     [ContentField] private AudioClip[] clickSound = [];
+#pragma warning disable IDE1006 // named as content names it
     [ContentField] private AudioClip[] BGMusic = [];
+#pragma warning restore IDE1006
 
-    private AudioClip? _currentMusic;
+    private AudioClip? currentMusic;
     private RoutineHandle delayedStart;
 
     /// <summary>The registered manager; when there is none, the first one in the scenes, which then survives scene loads.</summary>
@@ -146,7 +148,7 @@ public sealed class MusicManager : Behaviour
     /// <summary>Switches the music to the clip after <c>delayTime</c>; the clip already current is left playing.</summary>
     public void PlayMusic(AudioClip? clip)
     {
-        if (clip is null || clip == _currentMusic)
+        if (clip is null || clip == currentMusic)
             return;
         StartMusic(clip);
         SetMusicVolume(MusicVolume);
@@ -159,7 +161,7 @@ public sealed class MusicManager : Behaviour
         if (MusicVolume <= 0f || clips.Length == 0)
             return;
         var clip = clips[Random.Range(0, clips.Length)];
-        if (clip is null || clip == _currentMusic)
+        if (clip is null || clip == currentMusic)
             return;
         StartMusic(clip);
     }
@@ -220,7 +222,7 @@ public sealed class MusicManager : Behaviour
 
     private void StartMusic(AudioClip clip)
     {
-        _currentMusic = clip;
+        currentMusic = clip;
         var source = MusicSource;
         source.Stop();
         source.Clip = clip;

@@ -33,12 +33,14 @@ internal sealed class LevelSequence : IDisposable
         this.shown = shown;
         this.started = started;
         view.OnClickNextLevelAction += OnNextPressed;
-        view.OnClickDetectLevelTest += PlayLevel;
     }
 
     public SceneObject? Root { get; private set; }
     public LevelPlayer? Player { get; private set; }
     public HintPlayer? Hints { get; private set; }
+
+    /// <summary>The number of the catalogue's last level.</summary>
+    public int LastLevel => LevelCatalogue.GetIndexLastLevel(Levels);
 
     private List<LevelData> Levels => context.Levels;
 
@@ -51,13 +53,12 @@ internal sealed class LevelSequence : IDisposable
     {
         disposed = true;
         view.OnClickNextLevelAction -= OnNextPressed;
-        view.OnClickDetectLevelTest -= PlayLevel;
     }
 
     public async Task PlayCurrentLevel()
     {
         // Progress beyond a catalogue that has since become shorter replays its last level.
-        var last = LevelCatalogue.GetIndexLastLevel(Levels);
+        var last = LastLevel;
         if (last >= 1 && DataManager.CurrentLevel > last)
             DataManager.CurrentLevel = last;
         var key = KeyOf(DataManager.CurrentLevel);
@@ -66,12 +67,22 @@ internal sealed class LevelSequence : IDisposable
         await StartLevel();
     }
 
+    /// <summary>Plays that level of the catalogue in place of the current one; false for a number the catalogue does not have.</summary>
+    public bool TryPlay(int level)
+    {
+        if (level <= 0 || level > LastLevel)
+            return false;
+        DataManager.CurrentLevel = level;
+        ReloadCurrentLevel().Forget();
+        return true;
+    }
+
     /// <summary>A level number's content key; a level without a usable catalogue name has none.</summary>
     private string? KeyOf(int level) => LevelCatalogue.GetLevelContentKey(Levels, level);
 
     private void Show(string? key)
     {
-        var label = LevelLabel(LocalizeIds.Level.Localize(), DataManager.CurrentLevel, LevelCatalogue.GetIndexLastLevel(Levels));
+        var label = LevelLabel(LocalizeIds.Level.Localize(), DataManager.CurrentLevel, LastLevel);
         var title = key is null ? "" : LevelCatalogue.TitleKey(key).Localize();
         view.SetInfoLevel(label, title);
         view.SetDefaultUI();
@@ -107,7 +118,7 @@ internal sealed class LevelSequence : IDisposable
         var level = DataManager.CurrentLevel;
         started(level);
 
-        var next = Math.Clamp(level + 1, 1, Math.Max(1, LevelCatalogue.GetIndexLastLevel(Levels)));
+        var next = Math.Clamp(level + 1, 1, Math.Max(1, LastLevel));
         var preload = Load(KeyOf(next));
         nextLevelLoader = preload;
         isLoadNextLevelSuccess = false;
@@ -154,7 +165,7 @@ internal sealed class LevelSequence : IDisposable
     {
         if (DataManager.CurrentLevel > 1)
             view.PlayAnimationHint(false);
-        var last = LevelCatalogue.GetIndexLastLevel(Levels);
+        var last = LastLevel;
         if (DataManager.CurrentLevel >= last)
         {
             DataManager.CurrentLevel = last;
@@ -190,19 +201,6 @@ internal sealed class LevelSequence : IDisposable
         Show(key);
         nextLevelLoader = Load(key);
         await StartLevel();
-    }
-
-    /// <summary>The level test box of a debug build: plays any level of the catalogue, or says which there are.</summary>
-    private void PlayLevel(int level)
-    {
-        var last = LevelCatalogue.GetIndexLastLevel(Levels);
-        if (level > 0 && level <= last)
-        {
-            DataManager.CurrentLevel = level;
-            ReloadCurrentLevel().Forget();
-        }
-        else
-            view.ShowDebugTestLevel(string.Format(CultureInfo.InvariantCulture, "Nhap so level tu 1 den {0}", last));
     }
 
     private void CancelCurrent()

@@ -5,14 +5,18 @@ using Games;
 /// The play screen's coordinator: it starts the parts that each do one job of the game's main loop and
 /// lets them go with the screen. The levels load one after another (preloading the next); their hints
 /// are sold for rewarded videos; a win brings the rating prompt or an interstitial and the next-level
-/// button; the settings switches, the progress alert and the play-test analytics run beside them.
+/// button; the settings switches, the progress alert, the play-test analytics and a debug build's
+/// level test box run beside them.
 /// </summary>
 public sealed class MainHomeController : Behaviour, IDisposable
 {
+#pragma warning disable IDE1006 // named as content names it
     [ContentField] private MainHomeScene? _mainHomeScene;
+#pragma warning restore IDE1006
     [ContentField] private SceneObject? levelParent;
 
     private LevelSequence? levels;
+    private LevelTestBox? levelTest;
     private LevelHints? hints;
     private WinInterstitial? interstitial;
     private LevelWin? win;
@@ -59,6 +63,7 @@ public sealed class MainHomeController : Behaviour, IDisposable
         win = new LevelWin(view, context, hints, interstitial);
         playtestEvents = new PlaytestEvents();
         levels = new LevelSequence(view, levelParent, context, hints.LevelShown, OnLevelStarted);
+        levelTest = new LevelTestBox(view, levels);
         levels.PlayCurrentLevel().Forget();
     }
 
@@ -70,6 +75,7 @@ public sealed class MainHomeController : Behaviour, IDisposable
         if (released)
             return;
         released = true;
+        levelTest?.Dispose();
         levels?.Dispose();
         playtestEvents?.Dispose();
         win?.Dispose();

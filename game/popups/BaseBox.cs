@@ -25,7 +25,7 @@ public abstract class BaseBox : Behaviour
 
     private static Boxes Current => Runtime.Current.Local<Boxes>();
 
-    private static Stack<BaseBox> stackBox => Current.Stack;
+    private static Stack<BaseBox> OpenBoxes => Current.Stack;
 
     [ContentField] protected Transform? mainPanel;
     [ContentField] protected bool canClose = true;
@@ -41,11 +41,13 @@ public abstract class BaseBox : Behaviour
     }
 
     /// <summary>The open boxes, top first.</summary>
-    public static IReadOnlyCollection<BaseBox> StackBox => stackBox;
+    public static IReadOnlyCollection<BaseBox> StackBox => OpenBoxes;
 
-    public static bool HavePopup => stackBox.Count > 0;
+    public static bool HavePopup => OpenBoxes.Count > 0;
 
-    public static BaseBox? currentBaseBox => stackBox.TryPeek(out var top) ? top : null;
+#pragma warning disable IDE1006 // a name of the game's documented shape
+    public static BaseBox? currentBaseBox => OpenBoxes.TryPeek(out var top) ? top : null;
+#pragma warning restore IDE1006
 
     public virtual bool CanBackClose => canClose;
 
@@ -63,25 +65,25 @@ public abstract class BaseBox : Behaviour
     public void DestroyBox()
     {
         RunCloseAction();
-        stackBox.TryPop(out _);
+        OpenBoxes.TryPop(out _);
         SceneObject.Destroy(SceneObject);
     }
 
     /// <summary>Closes the top box and shows the nearest box below that still exists; false when no box was open.</summary>
     public virtual bool CloseCurrentBox()
     {
-        if (stackBox.Count == 0)
+        if (OpenBoxes.Count == 0)
         {
             Hide();
             Current.NoPopup?.Invoke();
             return false;
         }
-        var top = stackBox.Pop();
+        var top = OpenBoxes.Pop();
         if (top.IsAlive)
             top.Hide();
-        while (stackBox.Count > 0)
+        while (OpenBoxes.Count > 0)
         {
-            var below = stackBox.Pop();
+            var below = OpenBoxes.Pop();
             if (below.IsAlive)
             {
                 below.Show();
@@ -112,7 +114,7 @@ public abstract class BaseBox : Behaviour
             top.Hide();
         // A box hidden directly and opened again is already on top: once on the stack is one close.
         if (top != this)
-            stackBox.Push(this);
+            OpenBoxes.Push(this);
         OnBoxEnable();
         DoAppear();
     }
@@ -120,12 +122,12 @@ public abstract class BaseBox : Behaviour
     /// <summary>A destroyed box (its scene unloaded, say) leaves the stack, so it no longer counts as open.</summary>
     protected override void OnDestroy()
     {
-        if (!stackBox.Contains(this))
+        if (!OpenBoxes.Contains(this))
             return;
-        var kept = stackBox.Where(box => box != this).Reverse().ToArray();
-        stackBox.Clear();
+        var kept = OpenBoxes.Where(box => box != this).Reverse().ToArray();
+        OpenBoxes.Clear();
         foreach (var box in kept)
-            stackBox.Push(box);
+            OpenBoxes.Push(box);
     }
 
     /// <summary>Activates the run's box of the class, first making it from the resources template when there is none alive.</summary>

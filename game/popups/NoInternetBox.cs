@@ -10,7 +10,9 @@ public sealed class NoInternetBox : BaseBox
     [ContentField] private Label? tmMessage;
     [ContentField] private Button? okButton;
 
+#pragma warning disable IDE1006 // named apart from the parameter of the same name that fills it
     private Action? _onOKClick;
+#pragma warning restore IDE1006
     private bool keepBoxAppear;
 
     /// <summary>The box, made on first use (or after it was destroyed) and activated; none when its template fails to load.</summary>

@@ -14,13 +14,13 @@ public static class Random
         public System.Random Random = new();
     }
 
-    private static System.Random source => Runtime.CurrentOrNull?.Local<Source>().Random ?? System.Random.Shared;
+    private static System.Random CurrentSource => Runtime.CurrentOrNull?.Local<Source>().Random ?? System.Random.Shared;
 
     /// <summary>A float in [0, 1], both ends included.</summary>
-    public static float Value => source.Next(FractionSteps + 1) / (float)FractionSteps;
+    public static float Value => CurrentSource.Next(FractionSteps + 1) / (float)FractionSteps;
 
     /// <summary>A float in [0, 1), the upper end excluded.</summary>
-    public static float Fraction() => source.Next(FractionSteps) / (float)FractionSteps;
+    public static float Fraction() => CurrentSource.Next(FractionSteps) / (float)FractionSteps;
 
     /// <summary>A float between <paramref name="min"/> and <paramref name="max"/>, both ends included.</summary>
     public static float Range(float min, float max)
@@ -31,7 +31,7 @@ public static class Random
     }
 
     /// <summary>An integer in [min, max); <paramref name="max"/> ≤ <paramref name="min"/> gives <paramref name="min"/>.</summary>
-    public static int Range(int min, int max) => max <= min ? min : source.Next(min, max);
+    public static int Range(int min, int max) => max <= min ? min : CurrentSource.Next(min, max);
 
     /// <summary>Restarts the shared source from a seed (same seed, same draws).</summary>
     public static void Seed(int seed) => Runtime.Current.Local<Source>().Random = new System.Random(seed);

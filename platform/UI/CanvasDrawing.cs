@@ -113,19 +113,10 @@ internal static class CanvasDrawing
         var color = label.EffectiveColor;
         if (!label.RichText || !label.Text.Contains('<'))
             return (label.Text, label.Bold, color);
-        var runs = RichText.Parse(label.Text);
-        var allBold = runs.Count > 0;
-        Color? first = null;
-        var text = new System.Text.StringBuilder();
-        foreach (var run in runs)
-        {
-            text.Append(run.Text);
-            allBold &= run.Bold || string.IsNullOrWhiteSpace(run.Text);
-            first ??= run.Color;
-        }
+        var (text, allBold, first) = label.Styled();
         if (first is { } c)
             color = c with { A = c.A * color.A };
-        return (text.ToString(), label.Bold || allBold, color);
+        return (text, label.Bold || allBold, color);
     }
 
     private static bool Blink(InputField field) => field.CaretTime % 1.0 < 0.55;

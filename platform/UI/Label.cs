@@ -26,4 +26,29 @@ public sealed class Label : Graphic, ITextTarget
 
     /// <summary>A soft outline around the glyphs; transparent for none.</summary>
     public Color OutlineColor { get => outlineColor; set => outlineColor = value; }
+
+    private string? styledSource;
+    private (string Text, bool AllBold, Color? First) styled;
+
+    /// <summary>
+    /// The rich text with its tags removed, whether all of it is bold and the colour of its first coloured
+    /// run; worked out again only when the text changes (it is drawn every frame).
+    /// </summary>
+    internal (string Text, bool AllBold, Color? First) Styled()
+    {
+        if (ReferenceEquals(styledSource, text))
+            return styled;
+        var runs = UI.RichText.Parse(text);
+        var allBold = runs.Count > 0;
+        Color? first = null;
+        var plain = new System.Text.StringBuilder();
+        foreach (var run in runs)
+        {
+            plain.Append(run.Text);
+            allBold &= run.Bold || string.IsNullOrWhiteSpace(run.Text);
+            first ??= run.Color;
+        }
+        styledSource = text;
+        return styled = (plain.ToString(), allBold, first);
+    }
 }

@@ -72,7 +72,9 @@ public sealed class WindowInputTests : IDisposable
         x.Dispose();
         x = new XSession(1366, 768);
         x.Start("--level", "L_NapChai2", "--data-dir", Data);
-        Assert.Contains("Icon (64 x 64)", x.WindowProperty("_NET_WM_ICON"), StringComparison.Ordinal);
+        // The icon is drawn while the window opens and set by its first frame at the latest.
+        Assert.True(x.WaitUntil(() => x.WindowProperty("_NET_WM_ICON").Contains("Icon (64 x 64)", StringComparison.Ordinal), TimeSpan.FromSeconds(5)),
+            $"The window has no 64x64 icon: {x.WindowProperty("_NET_WM_ICON")}");
         var (_, _, width, height) = x.Geometry();
         Assert.True(height <= 768 - 48 && height >= 600 && width * 16 == height * 9, $"A {width}x{height} window does not fit a 1366x768 screen as 9:16.");
 

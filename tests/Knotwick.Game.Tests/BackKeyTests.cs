@@ -80,10 +80,10 @@ public sealed class BackKeyTests : HomeFixture
     [Fact]
     public void An_ad_takes_escape_and_closes_on_it_only_once_its_close_shows()
     {
-        const string unit = "test-interstitial";
-        runtime.Run(() => MaxSdk.LoadInterstitial(unit));
-        Assert.True(runtime.StepUntil(() => MaxSdk.IsInterstitialReady(unit), 60 * 30));
-        runtime.Run(() => MaxSdk.ShowInterstitial(unit, null));
+        const string Unit = "test-interstitial";
+        runtime.Run(() => MaxSdk.LoadInterstitial(Unit));
+        Assert.True(runtime.StepUntil(() => MaxSdk.IsInterstitialReady(Unit), 60 * 30));
+        runtime.Run(() => MaxSdk.ShowInterstitial(Unit, null));
         runtime.Step();
         var ad = Assert.IsType<ActiveAd>(AdNetwork.Current.ActiveAd);
 

@@ -631,5 +631,16 @@ public sealed class GameFlowTests : IDisposable
                 toggle.Toggle.IsOn = !toggle.Toggle.IsOn;
         });
         Assert.Equal(vibrate, DataManager.VibrateState);
+
+        Settings.Set("app.debugBuild", "true");
+        Play(() => Named<Engine.UI.Button>("Button").Click());
+        runtime.Step(Fps);
+        Play(() =>
+        {
+            Named<Engine.UI.InputField>("Input").Text = "2";
+            Named<Engine.UI.Button>("Confirm").Click();
+        });
+        runtime.Step(2);
+        Assert.Equal(3, DataManager.CurrentLevel);
     }
 }

@@ -154,6 +154,26 @@ public sealed class UITests : IDisposable
         Assert.False(field.IsFocused);
     }
 
+    [Fact]
+    public void A_rich_label_draws_its_current_text_after_every_change()
+    {
+        var o = new SceneObject("label", MakeCanvas(0));
+        o.AddComponent<UIRect>().SizeDelta = new(600, 100);
+        var label = o.AddComponent<Label>();
+        var drawn = new List<(string?, bool, Color)>();
+        foreach (var text in new[] { "<b>Level 12</b>", "<color=#FF0000>Level</color> 13", "Level 14", "<b>Level 12</b>" })
+        {
+            label.Text = text;
+            runtime.Step();
+            var list = DrawList.Current;
+            list.Collect();
+            foreach (var item in list.Items)
+                drawn.Add((item.Text, item.Bold, item.Color));
+        }
+
+        Assert.Equal([("Level 12", true, Color.White), ("Level 13", false, new Color(1, 0, 0, 1)), ("Level 14", false, Color.White), ("Level 12", true, Color.White)], drawn);
+    }
+
     [Theory]
     [InlineData("plain", "plain")]
     [InlineData("<b>Level</b> 12", "[b]Level| 12")]

@@ -82,9 +82,13 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
         return host.AddComponent<PoolManager>();
     }
 
+#pragma warning disable IDE1006 // a name of the framework's documented shape
     public void warmPool(Template template, int size) => warmPool(template, size, () => MakeCopy(template));
+#pragma warning restore IDE1006
 
+#pragma warning disable IDE1006 // a name of the framework's documented shape
     public void warmPool(Template template, int size, Func<SceneObject> warmFunc)
+#pragma warning restore IDE1006
     {
         if (templateLookup.ContainsKey(template))
             return;
@@ -92,7 +96,9 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
         templateLookup[template] = new ObjectPool<SceneObject>(warmFunc, size);
     }
 
+#pragma warning disable IDE1006 // a name of the framework's documented shape
     public SceneObject spawnObject(Template template, Transform? parent, Vector3 position, float rotation, bool autoWarmPool, int warmAmount)
+#pragma warning restore IDE1006
     {
         if (!templateLookup.ContainsKey(template) && autoWarmPool)
             warmPool(template, warmAmount);
@@ -116,7 +122,9 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
         return copy;
     }
 
+#pragma warning disable IDE1006 // a name of the framework's documented shape
     public void releaseObject(SceneObject sceneObject)
+#pragma warning restore IDE1006
     {
         if (!instanceLookup.Remove(sceneObject, out var pool))
         {

@@ -10,10 +10,12 @@ namespace Tern.Sheet;
 /// </summary>
 public sealed class RSDAsset
 {
+#pragma warning disable IDE1006 // named apart from the constructor parameters they keep
     private readonly string _serverURL;
     private readonly string _spreadsheetId;
     private readonly List<RSDSheetDesc> _sheets;
     private string _cachedJsonData;
+#pragma warning restore IDE1006
 
     private IRSDSerializer serializer = new RSDSerializerDefaultMini(new RSDConverterAOT());
     private IReadOnlyDictionary<string, RSDTable> tables = new Dictionary<string, RSDTable>();

@@ -67,13 +67,13 @@ public sealed class RemoteConfigService
     /// <summary>"remoteConfig.timeoutSeconds": more than 0 and at most a minute; anything else is reported and the default used.</summary>
     public static float TimeoutSetting()
     {
-        const string key = "remoteConfig.timeoutSeconds";
-        if (!Settings.Has(key))
+        const string TimeoutKey = "remoteConfig.timeoutSeconds";
+        if (!Settings.Has(TimeoutKey))
             return DefaultTimeoutSeconds;
-        var seconds = Settings.GetFloat(key, float.NaN);
+        var seconds = Settings.GetFloat(TimeoutKey, float.NaN);
         if (seconds > 0 && seconds <= MaxTimeoutSeconds)
             return seconds;
-        Log.Error($"Setting {key} must be a number of seconds above 0 and at most {MaxTimeoutSeconds}; {DefaultTimeoutSeconds} is used.");
+        Log.Error($"Setting {TimeoutKey} must be a number of seconds above 0 and at most {MaxTimeoutSeconds}; {DefaultTimeoutSeconds} is used.");
         return DefaultTimeoutSeconds;
     }
 
