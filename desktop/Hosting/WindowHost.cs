@@ -20,6 +20,9 @@ public sealed class WindowHost
     // Read and drawn on workers while the window opens.
     private readonly Task<WindowPlacement?> storedPlacement;
     private readonly Task<byte[]> icon;
+    // The game's own connections to the X server, opened meanwhile too.
+    private readonly Task<X11RawButtons?> rawButtons = Task.Run(X11RawButtons.TryOpen);
+    private readonly Task<X11ScreenSaver?> screenSaver = Task.Run(X11ScreenSaver.TryOpen);
     private bool iconSet;
     private WindowPlacement? windowed;
     private bool fullscreen;
@@ -64,6 +67,11 @@ public sealed class WindowHost
             ToggleFullscreen();
         return true;
     }
+
+#pragma warning disable RS0030 // each opens a connection to the local X server; it ends or fails on its own
+    private X11RawButtons? RawButtons() => rawButtons.GetAwaiter().GetResult();
+    private X11ScreenSaver? ScreenSaver() => screenSaver.GetAwaiter().GetResult();
+#pragma warning restore RS0030
 
     /// <summary>Sets the icon once: when the window shows if it is drawn by then, else after the first frame.</summary>
     private void SetIcon()
@@ -164,6 +172,8 @@ public sealed class WindowHost
         }
         finally
         {
+            RawButtons()?.Dispose();
+            ScreenSaver()?.Dispose();
             TextLayout.Advances = new EstimatedGlyphAdvances();
             painter.Dispose();
             fontLibrary.Dispose();
@@ -180,8 +190,8 @@ public sealed class WindowHost
 
     private int Loop(Runtime runtime, Painter painter, bool firstFrameStepped)
     {
-        using var input = new InputBridge();
-        using var screenSaver = X11ScreenSaver.TryOpen();
+        using var input = new InputBridge(RawButtons());
+        using var screenSaver = ScreenSaver();
         var events = new WindowEvents(runtime, input, screenSaver);
         var pacer = new FramePacer();
         var cursor = new PointerCursor();
@@ -202,7 +212,9 @@ public sealed class WindowHost
             input.Apply(viewport);
             if (frame > 1 || !firstFrameStepped)
                 runtime.Step();
-            cursor.Update(viewport);
+            // The first frame goes out without looking under the pointer: its first hit tests take a few milliseconds.
+            if (frame > 1)
+                cursor.Update(viewport);
             drawList.Collect();
 
             Raylib.BeginDrawing();
