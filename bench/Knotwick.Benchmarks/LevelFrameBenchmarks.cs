@@ -22,8 +22,8 @@ public class LevelFrameBenchmarks : IDisposable
     public void SetUp()
     {
         data = Directory.CreateTempSubdirectory("knotwick-frames").FullName;
-        RasterHarness.Prepare(data);
         runtime = new Runtime(new FixedStepClock());
+        RasterHarness.Prepare(data);
         runtime.Run(() => LevelStage.Open(Level));
         for (var frame = 0; frame < 300; frame++)
             Frame();

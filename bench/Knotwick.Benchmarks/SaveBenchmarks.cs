@@ -70,9 +70,9 @@ public class SaveBenchmarks : IDisposable
     public void Setup()
     {
         folder = Directory.CreateTempSubdirectory("knotwick-bench-save-").FullName;
+        runtime = new Runtime();
         UserData.Folder = folder;
         Log.Enabled = false;
-        runtime = new Runtime();
         var game = new Game();
         manager = new ConvertibleSaveManager(new SceneObject("save host").AddComponent<Host>());
         manager.AddSaveLoadStrategy(new Saver(game), new Loader(game));

@@ -10,7 +10,12 @@ namespace Engine;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    private static readonly AsyncLocal<Runtime?> current = new();
+    // Facades read the current runtime many times a frame: the flowing value is mirrored into a thread-static
+    // field on every change, whether set here or brought by a switch of the thread's execution context.
+    private static readonly AsyncLocal<Runtime?> current = new(static change => onThread = change.CurrentValue);
+
+    [ThreadStatic]
+    private static Runtime? onThread;
 
     private readonly Runtime? outer;
     private readonly LocalSlots locals = new();
@@ -48,12 +53,12 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>The runtime that game code talks to.</summary>
-    public static Runtime Current => current.Value ?? throw new InvalidOperationException("No engine runtime is running.");
+    public static Runtime Current => onThread ?? throw new InvalidOperationException("No engine runtime is running.");
 
-    public static bool Exists => current.Value is not null;
+    public static bool Exists => onThread is not null;
 
     /// <summary>The current runtime, or null outside any.</summary>
-    public static Runtime? CurrentOrNull => current.Value;
+    public static Runtime? CurrentOrNull => onThread;
 
     /// <summary>What this run shares with its host (folders, preferences, settings).</summary>
     public HostContext Host { get; }
@@ -64,7 +69,7 @@ public sealed class Runtime : IDisposable
     /// <summary>Makes this runtime the current one; gives the one before, for <see cref="Leave"/>.</summary>
     private Runtime? Enter()
     {
-        var previous = current.Value;
+        var previous = onThread;
         // Setting an async-local allocates: a steady frame of the current runtime sets nothing.
         if (previous != this)
             current.Value = this;

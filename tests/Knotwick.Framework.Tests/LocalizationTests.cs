@@ -108,6 +108,16 @@ public sealed class LocalizationServiceTests : EngineTest
     }
 
     [Fact]
+    public void Every_language_the_game_can_be_set_to_has_a_culture_of_its_own()
+    {
+        var missing = Enum.GetValues<SystemLanguage>()
+            .Where(language => language != SystemLanguage.Unknown && LanguageCulture.Of(language).Equals(CultureInfo.InvariantCulture));
+
+        Assert.Empty(missing);
+        Assert.Equal(CultureInfo.InvariantCulture, LanguageCulture.Of(SystemLanguage.Unknown));
+    }
+
+    [Fact]
     public void Columns_that_are_not_language_names_are_skipped()
     {
         var service = Service(Words, """["English","Klingon","english","3"]""");

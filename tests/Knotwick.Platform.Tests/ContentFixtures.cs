@@ -61,17 +61,15 @@ public sealed class LogCapture : IDisposable
 
 public static class ContentFixtures
 {
-    private static bool registered;
-
-    /// <summary>Registers this assembly's components and the test asset class (once per process).</summary>
-    public static void Register()
+    private static readonly Lazy<bool> registered = new(() =>
     {
-        if (registered)
-            return;
-        registered = true;
         ContentTypes.Register(typeof(ContentFixtures).Assembly);
         AssetTypes.Register([".jingle"], static (key, path) => new Jingle(key, File.ReadAllText(path).Trim()));
-    }
+        return true;
+    });
+
+    /// <summary>Registers this assembly's components and the test asset class (once per process; a test beside waits for it).</summary>
+    public static void Register() => _ = registered.Value;
 
     public static ContentTemplate Parse(string json)
     {
@@ -176,7 +174,13 @@ public sealed class Switchboard : Component
 /// <summary>Records its life cycle (with the label of the probe it refers to, if any).</summary>
 public sealed class LifeProbe : Behaviour
 {
-    public static readonly List<string> Calls = [];
+    private sealed class Journal
+    {
+        public readonly List<string> Calls = [];
+    }
+
+    /// <summary>The calls of the probes of the current run.</summary>
+    public static List<string> Calls => Runtime.Current.Local<Journal>().Calls;
 
     public string Label = "";
     public LifeProbe? Other;
