@@ -77,7 +77,7 @@ public static class Program
         Task.Run(SvgImage.WarmUp).Forget();
         Task.Run(() => JitWarmUp.Compile(typeof(Runtime).Assembly, typeof(Program).Assembly)).Forget();
         var firstFrame = Task.Run(() => FirstFrame(runtime, options, starting));
-        var window = new WindowHost(options, fonts);
+        var window = new WindowHost(options, fonts, content);
         var opened = window.Open();
 #pragma warning disable RS0030 // start-up joins its own parallel steps; each ends or fails on its own
         var (session, sceneOpened, failure) = firstFrame.GetAwaiter().GetResult();
