@@ -210,7 +210,7 @@ public sealed class WindowHost
         var artShown = false;
         // The pacer waits for the frame rate itself, polling input while it waits; the window never sleeps.
         Raylib.SetTargetFPS(0);
-        for (var frame = 1; !Raylib.WindowShouldClose() && !Application.QuitRequested; frame++)
+        for (var frame = 1; !Raylib.WindowShouldClose() && !pacer.CloseRequested && !Application.QuitRequested; frame++)
         {
             if (input.TakeFullscreenToggle())
                 ToggleFullscreen();
