@@ -272,6 +272,9 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
             texture = Raylib.LoadTextureFromImage(rgba);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Clamped, so filtering at an edge never reaches round to the opposite edge (a sprite whose art
+        // touches its bottom edge showed a thin line along its top).
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return new Raster(width, height, texture, 0);
     }
 
