@@ -74,11 +74,12 @@ public static class Program
         QuitOnInterrupt(runtime);
         var starting = Task.Run(() => HostSession.Start(options));
         var fonts = Task.Run(() => FontLibrary.Load(content));
+        var firstFrame = Task.Run(() => FirstFrame(runtime, options, starting));
+        var window = new WindowHost(options, fonts, content);
+        var opened = window.Open();
+        // Left until the window is open: it opens sooner on a busy machine without them.
         Task.Run(SvgImage.WarmUp).Forget();
         Task.Run(() => JitWarmUp.Compile(typeof(Runtime).Assembly, typeof(Program).Assembly)).Forget();
-        var firstFrame = Task.Run(() => FirstFrame(runtime, options, starting));
-        var window = new WindowHost(options, fonts);
-        var opened = window.Open();
 #pragma warning disable RS0030 // start-up joins its own parallel steps; each ends or fails on its own
         var (session, sceneOpened, failure) = firstFrame.GetAwaiter().GetResult();
 #pragma warning restore RS0030

@@ -73,6 +73,9 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
     /// <summary>Whether every sprite of the frame that just ended was drawn from a raster of its own size.</summary>
     public bool LastFrameHadAllArt { get; private set; }
 
+    /// <summary>Whether every sprite drawn so far in this frame was drawn from a raster of its own size.</summary>
+    public bool FrameHasAllArt => !artMissing;
+
     /// <summary>Starts making the raster a later <see cref="TryGet"/> of the same size needs, without waiting.</summary>
     public void Prepare(string key, float pixelWidth, float pixelHeight)
     {
@@ -269,6 +272,9 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
             texture = Raylib.LoadTextureFromImage(rgba);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Clamped, so filtering at an edge never reaches round to the opposite edge (a sprite whose art
+        // touches its bottom edge showed a thin line along its top).
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return new Raster(width, height, texture, 0);
     }
 

@@ -20,14 +20,22 @@ public sealed class WindowHost
     // Read and drawn on workers while the window opens.
     private readonly Task<WindowPlacement?> storedPlacement;
     private readonly Task<byte[]> icon;
+    // The game's own connections to the X server, opened meanwhile too.
+    private readonly Task<X11RawButtons?> rawButtons = Task.Run(X11RawButtons.TryOpen);
+    private readonly Task<X11ScreenSaver?> screenSaver = Task.Run(X11ScreenSaver.TryOpen);
     private bool iconSet;
+    private readonly FirstFrameSnapshot? keptFirstFrame;
+    private bool keptShown;
     private WindowPlacement? windowed;
     private bool fullscreen;
 
-    public WindowHost(HostOptions options, Task<FontSet> fonts)
+    public WindowHost(HostOptions options, Task<FontSet> fonts, string contentFolder)
     {
         this.options = options;
         this.fonts = fonts;
+        // Only a plain start opens on the start scene's first frame, and a screenshot paints its own.
+        if (options is { Level: null, Scene: HostOptions.DefaultScene, ScreenshotFile: null, GalleryFile: null })
+            keptFirstFrame = new FirstFrameSnapshot(rasters, FirstFrameSnapshot.HashInputs(contentFolder));
         storedPlacement = options.ScreenshotFile is null && options.GalleryFile is null
             ? Task.Run(() => WindowPlacement.Load(PlacementFile(options)))
             : Task.FromResult<WindowPlacement?>(null);
@@ -39,7 +47,8 @@ public sealed class WindowHost
 
     /// <summary>
     /// Opens the window where the player left it, or at the largest 9:16 size that fits the monitor (at
-    /// most the default 540x960), centred; fullscreen again when it was left so. False when there is no
+    /// most the default 540x960), centred; fullscreen again when it was left so. A plain start shows the
+    /// last start's first frame in it at once, while the game builds its own. False when there is no
     /// display to open it on.
     /// </summary>
     public bool Open()
@@ -62,8 +71,16 @@ public sealed class WindowHost
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (stored?.Fullscreen == true)
             ToggleFullscreen();
+        keptShown = keptFirstFrame?.TryShow() == true;
+        if (keptShown)
+            ReportFirstFrame("First frame");
         return true;
     }
+
+#pragma warning disable RS0030 // each opens a connection to the local X server; it ends or fails on its own
+    private X11RawButtons? RawButtons() => rawButtons.GetAwaiter().GetResult();
+    private X11ScreenSaver? ScreenSaver() => screenSaver.GetAwaiter().GetResult();
+#pragma warning restore RS0030
 
     /// <summary>Sets the icon once: when the window shows if it is drawn by then, else after the first frame.</summary>
     private void SetIcon()
@@ -164,6 +181,8 @@ public sealed class WindowHost
         }
         finally
         {
+            RawButtons()?.Dispose();
+            ScreenSaver()?.Dispose();
             TextLayout.Advances = new EstimatedGlyphAdvances();
             painter.Dispose();
             fontLibrary.Dispose();
@@ -180,8 +199,8 @@ public sealed class WindowHost
 
     private int Loop(Runtime runtime, Painter painter, bool firstFrameStepped)
     {
-        using var input = new InputBridge();
-        using var screenSaver = X11ScreenSaver.TryOpen();
+        using var input = new InputBridge(RawButtons());
+        using var screenSaver = ScreenSaver();
         var events = new WindowEvents(runtime, input, screenSaver);
         var pacer = new FramePacer();
         var cursor = new PointerCursor();
@@ -191,7 +210,7 @@ public sealed class WindowHost
         var artShown = false;
         // The pacer waits for the frame rate itself, polling input while it waits; the window never sleeps.
         Raylib.SetTargetFPS(0);
-        for (var frame = 1; !Raylib.WindowShouldClose() && !Application.QuitRequested; frame++)
+        for (var frame = 1; !Raylib.WindowShouldClose() && !pacer.CloseRequested && !Application.QuitRequested; frame++)
         {
             if (input.TakeFullscreenToggle())
                 ToggleFullscreen();
@@ -202,13 +221,18 @@ public sealed class WindowHost
             input.Apply(viewport);
             if (frame > 1 || !firstFrameStepped)
                 runtime.Step();
-            cursor.Update(viewport);
+            // The first frame goes out without looking under the pointer: its first hit tests take a few milliseconds.
+            if (frame > 1)
+                cursor.Update(viewport);
             drawList.Collect();
 
             Raylib.BeginDrawing();
             painter.Paint(drawList, viewport);
             var last = frame == options.FrameLimit;
             var saved = !last || options.ScreenshotFile is not { } file || SaveScreenshot(file);
+            // Kept at every start, so the next one opens on this start's look (its fonts and quality).
+            if (frame == 1 && painter.FrameHasAllArt)
+                keptFirstFrame?.Keep();
             // Ending the frame also polls the window's events once.
             Raylib.EndDrawing();
             input.Sample();
@@ -222,7 +246,8 @@ public sealed class WindowHost
 
             if (frame == 1)
             {
-                ReportFirstFrame("First frame");
+                if (!keptShown)
+                    ReportFirstFrame("First frame");
                 // After the first frame is on screen: probing the sound system takes a while.
                 AudioDevice.Open();
                 SetIcon();

@@ -60,6 +60,19 @@ public sealed class WindowInputTests : IDisposable
         Assert.True(exited && exitCode == 0, $"Yes on the quit question did not end the game (exited {exited}, code {exitCode}).\n{x.HostOutput}");
     }
 
+    [Fact]
+    public void The_window_managers_close_button_ends_the_game()
+    {
+        x.Start("--level", "L_NapChai2", "--data-dir", Data);
+        Assert.True(x.WaitUntil(() => x.HostOutput.Contains("L_NapChai2 is playing", StringComparison.Ordinal), TimeSpan.FromSeconds(30)),
+            $"The level did not start.\n{x.HostOutput}");
+
+        x.RequestClose();
+
+        var (exited, exitCode) = x.WaitForExit(TimeSpan.FromSeconds(10));
+        Assert.True(exited && exitCode == 0, $"The close request did not end the game (exited {exited}, code {exitCode}).\n{x.HostOutput}");
+    }
+
     /// <summary>The quit question's yes button in the 1080x1920 layout: right of centre, below the message.</summary>
     private static readonly (float X, float Y) QuitYes = (740, 1210);
 

@@ -103,6 +103,20 @@ public sealed class XSession : IDisposable
         XNative.XSetInputFocus(display, XNative.XDefaultRootWindow(display), 1, IntPtr.Zero);
     });
 
+    /// <summary>Asks the game window to close as a window manager's close button does (WM_DELETE_WINDOW).</summary>
+    public void RequestClose() => WithDisplay(display =>
+    {
+        // An XClientMessageEvent in the 192 bytes of an XEvent, as laid out on a 64-bit system.
+        var message = new byte[192];
+        var window = (long)ulong.Parse(Window, System.Globalization.CultureInfo.InvariantCulture);
+        BitConverter.GetBytes(33).CopyTo(message, 0); // ClientMessage
+        BitConverter.GetBytes(window).CopyTo(message, 32);
+        BitConverter.GetBytes((long)XNative.XInternAtom(display, "WM_PROTOCOLS", 0)).CopyTo(message, 40);
+        BitConverter.GetBytes(32).CopyTo(message, 48);
+        BitConverter.GetBytes((long)XNative.XInternAtom(display, "WM_DELETE_WINDOW", 0)).CopyTo(message, 56);
+        XNative.XSendEvent(display, (IntPtr)window, 0, 0, message);
+    });
+
     private void WithDisplay(Action<IntPtr> use)
     {
         var display = XNative.XOpenDisplay(Display);
@@ -211,6 +225,8 @@ internal static partial class XNative
     public static partial IntPtr XInternAtom(IntPtr display, string name, int onlyIfExists);
     [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
     public static partial int XChangeProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr type, int format, int mode, byte[] data, int elements);
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+    public static partial int XSendEvent(IntPtr display, IntPtr window, int propagate, long eventMask, byte[] xevent);
     [System.Runtime.InteropServices.LibraryImport("libXss.so.1")] public static partial IntPtr XScreenSaverAllocInfo();
     [System.Runtime.InteropServices.LibraryImport("libXss.so.1")] public static partial int XScreenSaverQueryInfo(IntPtr display, IntPtr drawable, IntPtr info);
 }
