@@ -43,25 +43,21 @@ public static class Program
         }
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
             Log.Exception(e.ExceptionObject as Exception ?? new InvalidOperationException(e.ExceptionObject?.ToString()));
-        Console.CancelKeyPress += (_, e) =>
-        {
-            e.Cancel = true;
-            Application.Quit();
-        };
         return options.Headless ? RunHeadless(options) : RunWindow(options, content);
     }
 
     private static int RunHeadless(HostOptions options)
     {
+        using var runtime = new Runtime(new FixedStepClock());
+        QuitOnInterrupt(runtime);
         if (!TryStartSession(() => HostSession.Start(options), out var session, out var failure))
             return failure;
         using (session)
         {
-            using var runtime = new Runtime(new FixedStepClock());
             ServiceLocator.Register<IQualityController>(new NullQualityController());
             if (!OpenScene(options))
                 return 2;
-            var autoplayer = StartAutoplay(options);
+            using var autoplayer = StartAutoplay(options);
             var exitCode = new HeadlessHost(runtime, options).Run();
             return autoplayer?.ExitCode ?? exitCode;
         }
@@ -74,14 +70,20 @@ public static class Program
     /// </summary>
     private static int RunWindow(HostOptions options, string content)
     {
+        // Made here, so the runtime is current on this thread and on the workers started from it.
+        var runtime = new Runtime(options.ScreenshotFile is null ? new RealClock() : new FixedStepClock());
+        QuitOnInterrupt(runtime);
         var starting = Task.Run(() => HostSession.Start(options));
         var fonts = Task.Run(() => FontLibrary.Load(content));
+        var firstFrame = Task.Run(() => FirstFrame(runtime, options, starting));
+        var window = new WindowHost(options, fonts, content);
+        var opened = window.Open();
+        // Left until the window is open: it opens sooner on a busy machine without them.
         Task.Run(SvgImage.WarmUp).Forget();
         Task.Run(() => JitWarmUp.Compile(typeof(Runtime).Assembly, typeof(Program).Assembly)).Forget();
-        var firstFrame = Task.Run(() => EngineAndFirstFrame(options, starting));
-        var window = new WindowHost(options, fonts);
-        var opened = window.Open();
-        var (runtime, session, sceneOpened, failure) = firstFrame.GetAwaiter().GetResult();
+#pragma warning disable RS0030 // start-up joins its own parallel steps; each ends or fails on its own
+        var (session, sceneOpened, failure) = firstFrame.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         using (runtime)
         {
             if (session is null)
@@ -98,29 +100,37 @@ public static class Program
                 if (!sceneOpened)
                     return window.Close(2);
                 runtime.Run(() => WindowQuality.Start(options));
-                var autoplayer = StartAutoplay(options);
+                using var autoplayer = StartAutoplay(options);
                 var exitCode = window.Run(runtime, firstFrameStepped: true);
                 return autoplayer?.ExitCode ?? exitCode;
             }
         }
     }
 
-    /// <summary>The engine, the session, then the scene opened and its first frame stepped at the window's starting size.</summary>
-    private static (Runtime runtime, HostSession? session, bool sceneOpened, int failure) EngineAndFirstFrame(HostOptions options, Task<HostSession> starting)
+    /// <summary>The session, then the scene opened and its first frame stepped at the window's starting size.</summary>
+    private static (HostSession? session, bool sceneOpened, int failure) FirstFrame(Runtime runtime, HostOptions options, Task<HostSession> starting)
     {
-        var runtime = new Runtime(options.ScreenshotFile is null ? new RealClock() : new FixedStepClock());
+#pragma warning disable RS0030 // start-up joins its own parallel steps; each ends or fails on its own
         if (!TryStartSession(() => starting.GetAwaiter().GetResult(), out var session, out var failure))
-            return (runtime, null, false, failure);
+#pragma warning restore RS0030
+            return (null, false, failure);
         if (options.GalleryFile is not null)
-            return (runtime, session, true, 0);
+            return (session, true, 0);
         var viewport = Letterbox.Fit(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         Screen.Width = viewport.Width;
         Screen.Height = viewport.Height;
         if (!OpenScene(options))
-            return (runtime, session, false, 0);
+            return (session, false, 0);
         runtime.Step();
-        return (runtime, session, true, 0);
+        return (session, true, 0);
     }
+
+    /// <summary>Ctrl+C ends the run after its frame (the handler runs on a thread of its own, outside the run's flow).</summary>
+    private static void QuitOnInterrupt(Runtime runtime) => Console.CancelKeyPress += (_, e) =>
+    {
+        e.Cancel = true;
+        runtime.Run(Application.Quit);
+    };
 
     /// <summary>With --autoplay, the player that follows the levels' hints, reporting to the console.</summary>
     private static Autoplayer? StartAutoplay(HostOptions options)

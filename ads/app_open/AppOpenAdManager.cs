@@ -25,14 +25,35 @@ public sealed class AppOpenAdManager(TimeProvider clock)
     /// <summary>The shared manager of the running engine, on the game's wall clock; made on first use.</summary>
     public static AppOpenAdManager Instance => instances.GetValue(Runtime.Current, static _ => new AppOpenAdManager(WallClock.Provider));
 
+    private sealed class Flags
+    {
+        public bool OpenApp = true;
+        public bool ResumeApp = true;
+        public bool ResumeFromAds;
+    }
+
+    private static Flags RunFlags => Runtime.Current.Local<Flags>();
+
     /// <summary>Allows the ad at the first open of a run.</summary>
-    public static bool ConfigOpenApp { get; set; } = true;
+    public static bool ConfigOpenApp
+    {
+        get => RunFlags.OpenApp;
+        set => RunFlags.OpenApp = value;
+    }
 
     /// <summary>Allows the ad when the application resumes.</summary>
-    public static bool ConfigResumeApp { get; set; } = true;
+    public static bool ConfigResumeApp
+    {
+        get => RunFlags.ResumeApp;
+        set => RunFlags.ResumeApp = value;
+    }
 
     /// <summary>The player is coming back from an interstitial or rewarded video, not from outside the game.</summary>
-    public static bool ResumeFromAds { get; set; }
+    public static bool ResumeFromAds
+    {
+        get => RunFlags.ResumeFromAds;
+        set => RunFlags.ResumeFromAds = value;
+    }
 
     public static string ID_TIER_1 => Settings.GetString("ads.appOpen.tier1");
     public static string ID_TIER_2 => Settings.GetString("ads.appOpen.tier2");

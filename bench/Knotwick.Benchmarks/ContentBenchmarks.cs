@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using BenchmarkDotNet.Attributes;
@@ -20,7 +21,7 @@ public sealed class BenchTile : Behaviour
 /// the same tree built by code; each operation also destroys the tree and steps one frame.
 /// </summary>
 [MemoryDiagnoser]
-public class ContentBenchmarks
+public class ContentBenchmarks : IDisposable
 {
     private const int Objects = 200;
 
@@ -48,10 +49,11 @@ public class ContentBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         runtime.Dispose();
-        Directory.Delete(folder, recursive: true);
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
     }
 
     [Benchmark(Baseline = true)]
@@ -79,7 +81,7 @@ public class ContentBenchmarks
         {
             if (i > 1)
                 tiles.Append(",\n");
-            tiles.Append($$"""
+            tiles.Append(CultureInfo.InvariantCulture, $$"""
                 { "name": "Tile{{i}}", "position": [{{i % 10}}, {{i / 10}}],
                   "components": [
                     { "type": "SpriteRenderer", "fields": { "sprite": "art/tile", "sortingOrder": {{i}}, "color": "#FFCC88" } },

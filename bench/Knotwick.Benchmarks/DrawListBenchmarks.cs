@@ -6,7 +6,7 @@ namespace Knotwick.Benchmarks;
 
 /// <summary>Collecting and sorting one frame's draw list: 200 sprites in a hierarchy and 20 text labels.</summary>
 [MemoryDiagnoser]
-public class DrawListBenchmarks
+public class DrawListBenchmarks : IDisposable
 {
     private Runtime runtime = null!;
     private DrawList list = null!;
@@ -36,7 +36,7 @@ public class DrawListBenchmarks
     }
 
     [GlobalCleanup]
-    public void CleanUp() => runtime.Dispose();
+    public void Dispose() => runtime.Dispose();
 
     [Benchmark]
     public int Collect()

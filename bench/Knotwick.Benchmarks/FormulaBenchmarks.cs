@@ -1,3 +1,4 @@
+using System.Globalization;
 using BenchmarkDotNet.Attributes;
 using Tern;
 
@@ -38,6 +39,6 @@ public class FormulaBenchmarks
     {
         ncalc.Parameters["baseVal"] = (double)baseVal;
         ncalc.Parameters["tier"] = (double)tier;
-        return Convert.ToDouble(ncalc.Evaluate());
+        return Convert.ToDouble(ncalc.Evaluate(), CultureInfo.InvariantCulture);
     }
 }

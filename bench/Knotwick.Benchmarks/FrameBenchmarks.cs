@@ -6,7 +6,7 @@ namespace Knotwick.Benchmarks;
 
 /// <summary>One steady-state headless frame of a scene with 1,000 active objects, each with a sprite and an updating component.</summary>
 [MemoryDiagnoser]
-public class FrameBenchmarks
+public class FrameBenchmarks : IDisposable
 {
     private Runtime runtime = null!;
 
@@ -37,7 +37,7 @@ public class FrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => runtime.Dispose();
+    public void Dispose() => runtime.Dispose();
 
     [Benchmark]
     public void Frame() => runtime.Step();

@@ -9,7 +9,7 @@ namespace Knotwick.Benchmarks;
 /// collecting the draw list, as both hosts do every frame.
 /// </summary>
 [MemoryDiagnoser]
-public class LevelFrameBenchmarks
+public class LevelFrameBenchmarks : IDisposable
 {
     private string data = null!;
     private Runtime runtime = null!;
@@ -22,18 +22,19 @@ public class LevelFrameBenchmarks
     public void SetUp()
     {
         data = Directory.CreateTempSubdirectory("knotwick-frames").FullName;
-        RasterHarness.Prepare(data);
         runtime = new Runtime(new FixedStepClock());
+        RasterHarness.Prepare(data);
         runtime.Run(() => LevelStage.Open(Level));
         for (var frame = 0; frame < 300; frame++)
             Frame();
     }
 
     [GlobalCleanup]
-    public void CleanUp()
+    public void Dispose()
     {
         runtime.Dispose();
-        Directory.Delete(data, recursive: true);
+        if (Directory.Exists(data))
+            Directory.Delete(data, recursive: true);
     }
 
     [Benchmark]

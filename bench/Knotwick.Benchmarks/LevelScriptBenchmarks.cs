@@ -16,7 +16,7 @@ namespace Knotwick.Benchmarks;
 /// finger held down and moving over empty space so the drag handlers run every frame too.
 /// </summary>
 [MemoryDiagnoser]
-public class LevelScriptBenchmarks
+public class LevelScriptBenchmarks : IDisposable
 {
     private const int ActionsPerKind = 34;
     private Runtime runtime = null!;
@@ -42,7 +42,7 @@ public class LevelScriptBenchmarks
     }
 
     [GlobalCleanup]
-    public void TearDown() => runtime.Dispose();
+    public void Dispose() => runtime.Dispose();
 
     [Benchmark]
     public void Frame_of_a_level_waiting_on_100_actions()

@@ -16,7 +16,7 @@ namespace Knotwick.Benchmarks;
 /// stays as it is from one operation to the next.
 /// </summary>
 [MemoryDiagnoser]
-public class PressBenchmarks
+public class PressBenchmarks : IDisposable
 {
     private const string Level = "L_QueDiem";
 
@@ -27,11 +27,8 @@ public class PressBenchmarks
     [GlobalSetup]
     public void SetUp()
     {
-        Messenger.Cleanup(includePermanent: true);
-        Screen.Width = Screen.ReferenceWidth;
-        Screen.Height = Screen.ReferenceHeight;
-        GameContent.Register();
         runtime = new Runtime();
+        GameContent.Register();
         LevelStage? stage = null;
         runtime.Run(() => stage = LevelStage.Open(Level));
         if (stage is null || !runtime.StepUntil(() => stage.IsPlaying || stage.Error is not null, 600) || stage.Error is not null)
@@ -44,11 +41,7 @@ public class PressBenchmarks
     }
 
     [GlobalCleanup]
-    public void TearDown()
-    {
-        runtime.Dispose();
-        Messenger.Cleanup(includePermanent: true);
-    }
+    public void Dispose() => runtime.Dispose();
 
     [Benchmark(Baseline = true)]
     public void Two_frames_without_a_press()

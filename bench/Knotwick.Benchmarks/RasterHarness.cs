@@ -27,6 +27,8 @@ public static class RasterHarness
     public static void Run(int rounds = 5)
     {
         var data = Directory.CreateTempSubdirectory("knotwick-rasters").FullName;
+        // The host's run: its folders, preferences and settings are shared by the run of each level.
+        using var host = new Runtime();
         try
         {
             Prepare(data);
@@ -64,17 +66,20 @@ public static class RasterHarness
 
     private static double Megabytes(IEnumerable<Request> requests) => requests.Sum(r => (double)RasterCache.PixelBytes(r.Width, r.Height)) / (1 << 20);
 
-    /// <summary>The game's services on a fresh data folder, the screen at the default window's size.</summary>
+    /// <summary>The current run's services on a fresh data folder, the screen at the default window's size.</summary>
     internal static void Prepare(string folder)
     {
         UserData.Folder = folder;
         Prefs.Store = new PreferenceStore(Path.Combine(folder, "prefs.json"));
-        Settings.Reload();
-        RemoteConfigService.DefaultInstance = RemoteConfigService.FromSettings();
+        AtWindowSize();
+        GameContent.Register();
+    }
+
+    private static void AtWindowSize()
+    {
         var viewport = Letterbox.Fit(WindowHost.DefaultWidth, WindowHost.DefaultHeight);
         Screen.Width = viewport.Width;
         Screen.Height = viewport.Height;
-        GameContent.Register();
     }
 
     private static IEnumerable<int> StartUp()
@@ -98,7 +103,8 @@ public static class RasterHarness
     private static HashSet<Request> Collect(Func<IEnumerable<int>> play)
     {
         var requests = new HashSet<Request>();
-        using var runtime = new Runtime(new FixedStepClock());
+        using var runtime = new Runtime(new FixedStepClock(), Runtime.Current.Host);
+        AtWindowSize();
         IEnumerator<int>? frames = null;
         runtime.Run(() => frames = play().GetEnumerator());
         while (true)

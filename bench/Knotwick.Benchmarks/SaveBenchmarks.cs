@@ -12,7 +12,7 @@ namespace Knotwick.Benchmarks;
 /// of a process is paid in the global setup.
 /// </summary>
 [MemoryDiagnoser]
-public class SaveBenchmarks
+public class SaveBenchmarks : IDisposable
 {
     public sealed class Player
     {
@@ -70,9 +70,9 @@ public class SaveBenchmarks
     public void Setup()
     {
         folder = Directory.CreateTempSubdirectory("knotwick-bench-save-").FullName;
+        runtime = new Runtime();
         UserData.Folder = folder;
         Log.Enabled = false;
-        runtime = new Runtime();
         var game = new Game();
         manager = new ConvertibleSaveManager(new SceneObject("save host").AddComponent<Host>());
         manager.AddSaveLoadStrategy(new Saver(game), new Loader(game));
@@ -82,10 +82,11 @@ public class SaveBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Dispose()
     {
         runtime?.Dispose();
-        Directory.Delete(folder, recursive: true);
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
     }
 
     [Benchmark]

@@ -35,15 +35,11 @@ public static class StartupHarness
         var folder = Directory.CreateTempSubdirectory("knotwick-startup").FullName;
         try
         {
+            // Each start is a run of its own, as a real start is: nothing of the one before is cached.
+            using var runtime = new Runtime(new RealClock());
             UserData.Folder = folder;
             Prefs.Store = new PreferenceStore(Path.Combine(folder, "prefs.json"));
-            Settings.Reload();
-            RemoteConfigService.DefaultInstance = RemoteConfigService.FromSettings();
-            Screen.Width = Screen.ReferenceWidth;
-            Screen.Height = Screen.ReferenceHeight;
-            Messenger.Cleanup(true);
             GameContent.Register();
-            using var runtime = new Runtime(new RealClock());
             var clock = Stopwatch.StartNew();
             runtime.Run(() => SceneManager.LoadScene(StartLoadingScene.SceneName));
             MainHomeController? controller = null;

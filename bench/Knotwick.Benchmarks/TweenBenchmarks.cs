@@ -7,7 +7,7 @@ namespace Knotwick.Benchmarks;
 
 /// <summary>One frame with 10,000 endless tweens running: moves, scales, fades and looping sequences.</summary>
 [MemoryDiagnoser]
-public class TweenBenchmarks
+public class TweenBenchmarks : IDisposable
 {
     private const int TweenCount = 10_000;
     private Runtime runtime = null!;
@@ -38,7 +38,7 @@ public class TweenBenchmarks
     }
 
     [GlobalCleanup]
-    public void TearDown() => runtime.Dispose();
+    public void Dispose() => runtime.Dispose();
 
     [Benchmark]
     public void Frame_with_10000_tweens() => runtime.Step();

@@ -26,7 +26,8 @@ public static partial class NativeHeap
             return;
         try
         {
-            mallopt(MmapThreshold, OwnMappingBytes);
+            // Refused only for a value out of range: then glibc keeps its own threshold.
+            _ = mallopt(MmapThreshold, OwnMappingBytes);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -41,7 +42,8 @@ public static partial class NativeHeap
             return;
         try
         {
-            malloc_trim(0);
+            // 1 when pages went back, 0 when there were none to give: nothing to act on either way.
+            _ = malloc_trim(0);
         }
         catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException)
         {

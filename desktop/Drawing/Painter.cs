@@ -16,6 +16,9 @@ public sealed class Painter(SpriteTextures sprites, TextPainter text) : IDisposa
     /// <summary>Whether every sprite of the last frame was drawn with its own art (not missing, no stand-in size).</summary>
     public bool LastFrameHadAllArt => sprites.LastFrameHadAllArt;
 
+    /// <summary>Whether every sprite painted so far in this frame was drawn with its own art.</summary>
+    public bool FrameHasAllArt => sprites.FrameHasAllArt;
+
     public void Paint(DrawList list, Viewport viewport)
     {
         var items = list.Items;

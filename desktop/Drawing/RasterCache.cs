@@ -162,7 +162,9 @@ public sealed class RasterCache(string folder, long limitBytes = RasterCache.Def
     // The write time is the entry's last use: eviction removes the ones used longest ago.
     private static void Touch(string path)
     {
+#pragma warning disable RS0030 // file times are the file system's real clock
         try { File.SetLastWriteTimeUtc(path, DateTime.UtcNow); }
+#pragma warning restore RS0030
         catch (Exception error) when (Files.IsFailure(error)) { }
     }
 
@@ -213,7 +215,9 @@ public sealed class RasterCache(string folder, long limitBytes = RasterCache.Def
                 {
                     if (file.Name.EndsWith(Extension, StringComparison.Ordinal))
                         entries.Add(new Entry(file.FullName, file.Length, file.LastWriteTimeUtc));
+#pragma warning disable RS0030 // file times are the file system's real clock
                     else if (file.Name.EndsWith(".tmp", StringComparison.Ordinal) && DateTime.UtcNow - file.LastWriteTimeUtc > StaleTempAge)
+#pragma warning restore RS0030
                         DeleteQuietly(file.FullName);
                 }
                 catch (Exception error) when (Files.IsFailure(error)) { }

@@ -69,6 +69,9 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
     /// <summary>Whether every sprite of the frame that just ended was drawn from a raster of its own size.</summary>
     public bool LastFrameHadAllArt { get; private set; }
 
+    /// <summary>Whether every sprite drawn so far in this frame was drawn from a raster of its own size.</summary>
+    public bool FrameHasAllArt => !artMissing;
+
     /// <summary>Starts making the raster a later <see cref="TryGet"/> of the same size needs, without waiting.</summary>
     public void Prepare(string key, float pixelWidth, float pixelHeight)
     {
@@ -98,7 +101,9 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
             artMissing |= !WaitForRasters;
             if (WaitForRasters)
             {
+#pragma warning disable RS0030 // a still picture (screenshot, gallery) waits for its rasters; a raster job always ends
                 job.Task.Wait();
+#pragma warning restore RS0030
                 Receive();
                 if (asset.Failed)
                     return false;
@@ -183,7 +188,9 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
         foreach (var key in emptied)
         {
             if (assets[key].Art.IsCompletedSuccessfully)
+#pragma warning disable RS0030 // completed successfully (checked above)
                 assets[key].Art.Result.Dispose();
+#pragma warning restore RS0030
             assets.Remove(key);
         }
         emptied.Clear();
@@ -235,7 +242,9 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
             {
                 pixels = PixelBuffer.Allocate(width, height);
                 var span = PixelBuffer.Span(pixels, width, height);
+#pragma warning disable RS0030 // a continuation: the art has been read
                 art.Result.Raster(cache, width, height, span);
+#pragma warning restore RS0030
                 finished.Enqueue(new Finished(key, width, height, pixels, IsOpaque(span), null));
             }
             catch (Exception error)
@@ -254,6 +263,9 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
         var rgba = new Image { Data = (void*)pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         var texture = Raylib.LoadTextureFromImage(rgba);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // Clamped, so filtering at an edge never reaches round to the opposite edge (a sprite whose art
+        // touches its bottom edge showed a thin line along its top).
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return new Raster(width, height, texture, 0);
     }
 
@@ -282,11 +294,15 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
 
     private static void Drop(Asset asset)
     {
+#pragma warning disable RS0030 // textures go only once the raster jobs using them have ended; a raster job always ends
         foreach (var job in asset.Jobs)
             job.Task.Wait();
+#pragma warning restore RS0030
         foreach (var r in asset.Rasters)
             Raylib.UnloadTexture(r.Texture);
         if (asset.Art.IsCompletedSuccessfully)
+#pragma warning disable RS0030 // completed successfully (checked above)
             asset.Art.Result.Dispose();
+#pragma warning restore RS0030
     }
 }

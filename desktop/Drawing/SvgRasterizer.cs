@@ -76,9 +76,9 @@ public sealed class SvgImage : IDisposable
     /// <summary>Parses and draws a tiny document, so the SVG and Skia code is loaded before the first real sprite.</summary>
     public static void WarmUp()
     {
-        const string document = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 4 4"><path d="M0 0 L4 4 C 1 2, 3 2, 0 4 Z" fill="#abc" stroke="#123"/><circle cx="2" cy="2" r="1"/></svg>""";
+        const string Document = """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 4 4"><path d="M0 0 L4 4 C 1 2, 3 2, 0 4 Z" fill="#abc" stroke="#123"/><circle cx="2" cy="2" r="1"/></svg>""";
         using var svg = new SKSvg();
-        using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(document));
+        using var stream = new MemoryStream(System.Text.Encoding.UTF8.GetBytes(Document));
         if (svg.Load(stream) is { } picture)
             new SvgImage(svg, picture).Rasterize(4, 4);
     }

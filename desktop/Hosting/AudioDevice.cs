@@ -60,9 +60,9 @@ public static partial class AudioDevice
             for (var i = 0; i < Streams.Length; i++)
             {
                 saved[i] = dup(Streams[i]);
-                dup2(nul, Streams[i]);
+                Check(dup2(nul, Streams[i]), $"Quieting output stream {Streams[i]}");
             }
-            close(nul);
+            Check(close(nul), "Closing /dev/null");
             return new QuietOutput(saved);
         }
 
@@ -72,9 +72,16 @@ public static partial class AudioDevice
             {
                 if (saved[i] < 0)
                     continue;
-                dup2(saved[i], Streams[i]);
-                close(saved[i]);
+                Check(dup2(saved[i], Streams[i]), $"Restoring output stream {Streams[i]}");
+                Check(close(saved[i]), $"Closing the copy of output stream {Streams[i]}");
             }
+        }
+
+        /// <summary>A failed call leaves the output as it was (loud, or lost when a restore fails): worth a line in the log, never a stop.</summary>
+        private static void Check(int result, string step)
+        {
+            if (result < 0)
+                Log.Warning($"{step} failed (errno {Marshal.GetLastPInvokeError()}).");
         }
 
         [LibraryImport("libc", StringMarshalling = StringMarshalling.Utf8)]
@@ -83,10 +90,10 @@ public static partial class AudioDevice
         [LibraryImport("libc")]
         private static partial int dup(int fd);
 
-        [LibraryImport("libc")]
+        [LibraryImport("libc", SetLastError = true)]
         private static partial int dup2(int fd, int fd2);
 
-        [LibraryImport("libc")]
+        [LibraryImport("libc", SetLastError = true)]
         private static partial int close(int fd);
     }
 }

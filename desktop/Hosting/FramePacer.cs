@@ -4,7 +4,9 @@ namespace Knotwick.Desktop.Hosting;
 
 /// <summary>
 /// Holds the window's frames to the game's target frame rate, polling the window's events about once a
-/// millisecond while it waits, so a click shorter than a frame is seen as a press and a release.
+/// millisecond while it waits, so a click shorter than a frame is seen as a press and a release. Each poll
+/// replaces the window's close request with the one it finds, so a request (the window's close button) is
+/// kept here as soon as a poll sees it.
 /// </summary>
 public sealed class FramePacer
 {
@@ -12,10 +14,16 @@ public sealed class FramePacer
 
     private double nextFrame = double.NaN;
 
-    /// <summary>Waits for the next frame's time, handing the input to <paramref name="sample"/> after every poll; with no target rate it returns at once.</summary>
+    /// <summary>The window was asked to close, by the frame's own poll or one made while waiting.</summary>
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>Waits for the next frame's time, handing the input to <paramref name="sample"/> after every poll; with no target rate, or once the window is asked to close, it returns at once.</summary>
     public void WaitForNextFrame(int targetFrameRate, Action sample)
     {
         var now = Raylib.GetTime();
+        CloseRequested = Raylib.WindowShouldClose();
+        if (CloseRequested)
+            return;
         if (targetFrameRate <= 0)
         {
             nextFrame = double.NaN;
@@ -29,6 +37,9 @@ public sealed class FramePacer
             Raylib.WaitTime(Math.Min(remaining, PollInterval));
             Raylib.PollInputEvents();
             sample();
+            CloseRequested = Raylib.WindowShouldClose();
+            if (CloseRequested)
+                return;
         }
     }
 }

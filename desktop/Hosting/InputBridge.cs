@@ -10,7 +10,7 @@ namespace Knotwick.Desktop.Hosting;
 /// it at the start of the next frame. Where the X server reports raw button events, the button comes from
 /// them, so even a click whose press and release arrive together is a tap.
 /// </summary>
-public sealed class InputBridge : IDisposable
+public sealed class InputBridge(X11RawButtons? rawButtons) : IDisposable
 {
     private static readonly (KeyboardKey raylib, Key game)[] Keys =
     [
@@ -21,7 +21,6 @@ public sealed class InputBridge : IDisposable
     ];
 
     private readonly PointerQueue pointer = new();
-    private readonly X11RawButtons? rawButtons = X11RawButtons.TryOpen();
     private bool rawDown;
     private readonly List<Key> keys = [];
     private readonly List<int> characters = [];

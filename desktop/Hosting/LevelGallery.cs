@@ -83,7 +83,8 @@ public sealed partial class LevelGallery(Painter painter)
     /// <summary>The window's picture of the level; none (logged) when it cannot be opened.</summary>
     private Image? Draw(string key, Viewport viewport)
     {
-        using var runtime = new Runtime(new FixedStepClock());
+        // A run of its own per level, sharing the window's host: its folders, preferences, settings and font.
+        using var runtime = new Runtime(new FixedStepClock(), Runtime.Current.Host);
         Screen.Width = viewport.Width;
         Screen.Height = viewport.Height;
         LevelStage? stage = null;

@@ -9,19 +9,46 @@ using Tern.Services;
 namespace Knotwick.Desktop.Hosting;
 
 /// <summary>The game in a resizable Raylib window: input, a frame, painting the draw list, until the window closes or the game quits.</summary>
-public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
+public sealed class WindowHost
 {
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
 
+    private readonly HostOptions options;
+    private readonly Task<FontSet> fonts;
+    private readonly RasterCache rasters = new(RasterCache.DefaultFolder());
+    // Read and drawn on workers while the window opens.
+    private readonly Task<WindowPlacement?> storedPlacement;
+    private readonly Task<byte[]> icon;
+    // The game's own connections to the X server, opened meanwhile too.
+    private readonly Task<X11RawButtons?> rawButtons = Task.Run(X11RawButtons.TryOpen);
+    private readonly Task<X11ScreenSaver?> screenSaver = Task.Run(X11ScreenSaver.TryOpen);
+    private bool iconSet;
+    private readonly FirstFrameSnapshot? keptFirstFrame;
+    private bool keptShown;
     private WindowPlacement? windowed;
     private bool fullscreen;
 
-    private string PlacementFile => Path.Combine(options.DataDirectory is { } folder ? Path.GetFullPath(folder) : UserData.Folder, WindowPlacement.FileName);
+    public WindowHost(HostOptions options, Task<FontSet> fonts, string contentFolder)
+    {
+        this.options = options;
+        this.fonts = fonts;
+        // Only a plain start opens on the start scene's first frame, and a screenshot paints its own.
+        if (options is { Level: null, Scene: HostOptions.DefaultScene, ScreenshotFile: null, GalleryFile: null })
+            keptFirstFrame = new FirstFrameSnapshot(rasters, FirstFrameSnapshot.HashInputs(contentFolder));
+        storedPlacement = options.ScreenshotFile is null && options.GalleryFile is null
+            ? Task.Run(() => WindowPlacement.Load(PlacementFile(options)))
+            : Task.FromResult<WindowPlacement?>(null);
+        icon = WindowIcon.Draw(rasters);
+    }
+
+    private static string PlacementFile(HostOptions options) =>
+        Path.Combine(options.DataDirectory is { } folder ? Path.GetFullPath(folder) : UserData.Folder, WindowPlacement.FileName);
 
     /// <summary>
     /// Opens the window where the player left it, or at the largest 9:16 size that fits the monitor (at
-    /// most the default 540x960), centred; fullscreen again when it was left so. False when there is no
+    /// most the default 540x960), centred; fullscreen again when it was left so. A plain start shows the
+    /// last start's first frame in it at once, while the game builds its own. False when there is no
     /// display to open it on.
     /// </summary>
     public bool Open()
@@ -35,13 +62,33 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         // Mirrored sprites (a negative scale) wind their triangles the other way; they must still draw.
         Rlgl.DisableBackfaceCulling();
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
-        var stored = options.ScreenshotFile is null && options.GalleryFile is null ? WindowPlacement.Load(PlacementFile) : null;
+#pragma warning disable RS0030 // a small file read started with the window; it ends or fails on its own
+        var stored = storedPlacement.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         Place(stored);
-        WindowIcon.Set();
+        if (icon.IsCompleted)
+            SetIcon();
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (stored?.Fullscreen == true)
             ToggleFullscreen();
+        keptShown = keptFirstFrame?.TryShow() == true;
+        if (keptShown)
+            ReportFirstFrame("First frame");
         return true;
+    }
+
+#pragma warning disable RS0030 // each opens a connection to the local X server; it ends or fails on its own
+    private X11RawButtons? RawButtons() => rawButtons.GetAwaiter().GetResult();
+    private X11ScreenSaver? ScreenSaver() => screenSaver.GetAwaiter().GetResult();
+#pragma warning restore RS0030
+
+    /// <summary>Sets the icon once: when the window shows if it is drawn by then, else after the first frame.</summary>
+    private void SetIcon()
+    {
+        if (iconSet)
+            return;
+        iconSet = true;
+        WindowIcon.Set(icon);
     }
 
     /// <summary>The desktop's scale: real pixels per logical pixel, 2 on a desktop scaled to 200 %.</summary>
@@ -92,7 +139,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
     }
 
     private void SavePlacement() =>
-        (((fullscreen ? windowed : null) ?? CurrentPlacement()) with { Fullscreen = fullscreen }).Save(PlacementFile);
+        (((fullscreen ? windowed : null) ?? CurrentPlacement()) with { Fullscreen = fullscreen }).Save(PlacementFile(options));
 
     /// <summary>
     /// Runs frames until the window closes, the game quits or the frame limit is reached; closes the window.
@@ -101,7 +148,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
     public int Run(Runtime runtime, bool firstFrameStepped = false)
     {
         var fontLibrary = new FontLibrary(fonts);
-        var painter = new Painter(new SpriteTextures(waitForRasters: options.ScreenshotFile is not null, new RasterCache(RasterCache.DefaultFolder()), followContentEdits: options.Watch), new TextPainter(fontLibrary));
+        var painter = new Painter(new SpriteTextures(waitForRasters: options.ScreenshotFile is not null, rasters, followContentEdits: options.Watch), new TextPainter(fontLibrary));
         TextLayout.Advances = new FontAdvances(fontLibrary);
         try
         {
@@ -124,8 +171,9 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
     /// <summary>Draws the level gallery into the file (each level in its own runtime); closes the window.</summary>
     public int RunGallery(string file)
     {
+        SetIcon();
         var fontLibrary = new FontLibrary(fonts);
-        var painter = new Painter(new SpriteTextures(waitForRasters: true, new RasterCache(RasterCache.DefaultFolder())), new TextPainter(fontLibrary));
+        var painter = new Painter(new SpriteTextures(waitForRasters: true, rasters), new TextPainter(fontLibrary));
         TextLayout.Advances = new FontAdvances(fontLibrary);
         try
         {
@@ -133,6 +181,8 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         }
         finally
         {
+            RawButtons()?.Dispose();
+            ScreenSaver()?.Dispose();
             TextLayout.Advances = new EstimatedGlyphAdvances();
             painter.Dispose();
             fontLibrary.Dispose();
@@ -149,8 +199,8 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
 
     private int Loop(Runtime runtime, Painter painter, bool firstFrameStepped)
     {
-        using var input = new InputBridge();
-        using var screenSaver = X11ScreenSaver.TryOpen();
+        using var input = new InputBridge(RawButtons());
+        using var screenSaver = ScreenSaver();
         var events = new WindowEvents(runtime, input, screenSaver);
         var pacer = new FramePacer();
         var cursor = new PointerCursor();
@@ -162,7 +212,7 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
         Action sample = input.Sample;
         // The pacer waits for the frame rate itself, polling input while it waits; the window never sleeps.
         Raylib.SetTargetFPS(0);
-        for (var frame = 1; !Raylib.WindowShouldClose() && !Application.QuitRequested; frame++)
+        for (var frame = 1; !Raylib.WindowShouldClose() && !pacer.CloseRequested && !Application.QuitRequested; frame++)
         {
             if (input.TakeFullscreenToggle())
                 ToggleFullscreen();
@@ -173,13 +223,18 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
             input.Apply(viewport);
             if (frame > 1 || !firstFrameStepped)
                 runtime.Step();
-            cursor.Update(viewport);
+            // The first frame goes out without looking under the pointer: its first hit tests take a few milliseconds.
+            if (frame > 1)
+                cursor.Update(viewport);
             drawList.Collect();
 
             Raylib.BeginDrawing();
             painter.Paint(drawList, viewport);
             var last = frame == options.FrameLimit;
             var saved = !last || options.ScreenshotFile is not { } file || SaveScreenshot(file);
+            // Kept at every start, so the next one opens on this start's look (its fonts and quality).
+            if (frame == 1 && painter.FrameHasAllArt)
+                keptFirstFrame?.Keep();
             // Ending the frame also polls the window's events once.
             Raylib.EndDrawing();
             input.Sample();
@@ -193,9 +248,11 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
 
             if (frame == 1)
             {
-                ReportFirstFrame("First frame");
-                // Opened after the first frame is on screen: probing the sound system takes a while.
+                if (!keptShown)
+                    ReportFirstFrame("First frame");
+                // After the first frame is on screen: probing the sound system takes a while.
                 AudioDevice.Open();
+                SetIcon();
             }
             if (last)
                 return saved ? 0 : 1;
@@ -210,8 +267,10 @@ public sealed class WindowHost(HostOptions options, Task<FontSet> fonts)
     private static void ReportFirstFrame(string what)
     {
         using var process = Process.GetCurrentProcess();
+#pragma warning disable RS0030 // the start-up report measures against the process's real start time
         var sinceStart = DateTime.Now - process.StartTime;
         var unix = (DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0).ToString("F3", System.Globalization.CultureInfo.InvariantCulture);
+#pragma warning restore RS0030
         Console.WriteLine($"{what} drawn at unix time {unix} s, {sinceStart.TotalMilliseconds:F0} ms after the process started.");
     }
 

@@ -11,14 +11,24 @@ public static class WindowIcon
     public const string ArtKey = "art/ui/app_icon";
     private const int Size = 64;
 
-    /// <summary>Sets the icon; without its art the window keeps the desktop's default (logged).</summary>
-    public static void Set()
+    /// <summary>Starts drawing the icon on a worker: from the raster cache, else rasterised from its art.</summary>
+    public static Task<byte[]> Draw(RasterCache cache) => Task.Run(() =>
+    {
+        using var art = SvgArt.Read(Path.Combine(ContentRoot.Folder, ArtKey + ".svg"));
+        var pixels = new byte[RasterCache.PixelBytes(Size, Size)];
+        art.Raster(cache, Size, Size, pixels);
+        return pixels;
+    });
+
+    /// <summary>Sets the icon once drawn; without its art the window keeps the desktop's default (logged).</summary>
+    public static void Set(Task<byte[]> drawing)
     {
         byte[] pixels;
         try
         {
-            using var svg = SvgImage.Load(Path.Combine(ContentRoot.Folder, ArtKey + ".svg"));
-            pixels = svg.Rasterize(Size, Size);
+#pragma warning disable RS0030 // one raster read or drawn on a worker; it ends or fails on its own
+            pixels = drawing.GetAwaiter().GetResult();
+#pragma warning restore RS0030
         }
         catch (Exception error) when (error is InvalidDataException || Files.IsFailure(error))
         {

@@ -23,6 +23,7 @@ internal static partial class X11Display
     }
 
     [LibraryImport(Library)] private static partial IntPtr XOpenDisplay(IntPtr name);
-    [LibraryImport(Library)] public static partial int XCloseDisplay(IntPtr display);
-    [LibraryImport(Library)] public static partial int XFlush(IntPtr display);
+    // Xlib reports failures through its error handler; the int these two return carries nothing.
+    [LibraryImport(Library)] public static partial void XCloseDisplay(IntPtr display);
+    [LibraryImport(Library)] public static partial void XFlush(IntPtr display);
 }

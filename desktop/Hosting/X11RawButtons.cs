@@ -109,7 +109,8 @@ public sealed partial class X11RawButtons : IDisposable
 
     [LibraryImport(X11)] private static partial IntPtr XDefaultRootWindow(IntPtr display);
     [LibraryImport(X11)] private static partial int XPending(IntPtr display);
-    [LibraryImport(X11)] private static partial int XNextEvent(IntPtr display, IntPtr eventReturn);
+    // Returns 0 always: a call made while XPending is above zero does not block and cannot fail.
+    [LibraryImport(X11)] private static partial void XNextEvent(IntPtr display, IntPtr eventReturn);
     [LibraryImport(X11)]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool XGetEventData(IntPtr display, IntPtr cookie);

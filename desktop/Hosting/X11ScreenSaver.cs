@@ -49,7 +49,8 @@ public sealed partial class X11ScreenSaver : IDisposable
 
     public void Dispose() => X11Display.XCloseDisplay(display);
 
-    [LibraryImport(X11Display.Library)] private static partial int XResetScreenSaver(IntPtr display);
+    // Xlib reports failures through its error handler; the int this returns carries nothing.
+    [LibraryImport(X11Display.Library)] private static partial void XResetScreenSaver(IntPtr display);
     [LibraryImport("libXss.so.1")]
     [return: MarshalAs(UnmanagedType.Bool)]
     private static partial bool XScreenSaverQueryExtension(IntPtr display, out int eventBase, out int errorBase);

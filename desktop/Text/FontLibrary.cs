@@ -54,7 +54,9 @@ public sealed class FontLibrary : IDisposable
 
     private FontSet Receive()
     {
+#pragma warning disable RS0030 // text cannot be drawn before the fonts: the window waits for the font files it reads at start
         set = loading.Result;
+#pragma warning restore RS0030
         if (set.Summary.Length > 0)
             Log.Info(set.Summary);
         foreach (var warning in set.Warnings)

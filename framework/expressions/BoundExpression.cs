@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace InspectorMathExpressions;
@@ -30,8 +31,11 @@ internal sealed class BoundExpression
         bound = null;
         try
         {
+            // The argument-missing errors of a formula carry their text as the parameter name, as the formula tools read it back.
+#pragma warning disable CA2208
             if (string.IsNullOrEmpty(source.Text))
                 throw new ArgumentNullException("Expression is not set");
+#pragma warning restore CA2208
             var expression = Expression.Parse(source.Text, source.Constants, source.Functions);
             foreach (var name in expression.Parameters.Keys)
                 if (!source.ParameterNames.Contains(name))
@@ -53,18 +57,18 @@ internal sealed class BoundExpression
     }
 
     /// <summary>Parses at the first call, then gives the i-th value to the i-th parameter name and evaluates.</summary>
-    /// <exception cref="ApplicationException">The formula does not parse.</exception>
+    /// <exception cref="FormulaEvaluationException">The formula does not parse.</exception>
     public static double Evaluate(IExpressionSource source, ref BoundExpression? bound, ReadOnlySpan<double> parameters)
     {
         if (bound is null && TryBind(source, out bound) is { } error)
-            throw new ApplicationException("MathExpression evaluate error: " + error);
+            throw new FormulaEvaluationException("MathExpression evaluate error: " + error);
         return bound!.Evaluate(parameters);
     }
 
     private double Evaluate(ReadOnlySpan<double> parameters)
     {
         if (parameters.Length != slots.Length)
-            throw new ArgumentNullException(string.Format("Incorrect parameters count passed: {0} but need {1}", parameters.Length, slots.Length));
+            throw new ArgumentNullException(string.Format(CultureInfo.InvariantCulture, "Incorrect parameters count passed: {0} but need {1}", parameters.Length, slots.Length));
         for (var i = 0; i < slots.Length; i++)
             if (slots[i] is { } slot)
                 slot.Value = parameters[i];

@@ -3,12 +3,10 @@ namespace InspectorMathExpressions;
 /// <summary>Sum of count rolls of a die numbered 1 to faces.</summary>
 public sealed class OperationDiceRoll(IValue diceCount, IValue diceFaces) : IValue
 {
-    private static readonly Random s_Random = new();
-
     private readonly IValue m_DiceCount = diceCount;
     private readonly IValue m_DiceFaces = diceFaces;
 
-    public double Value => Dice.Roll(m_DiceCount.Value, m_DiceFaces.Value, lowestFace: 1, s_Random);
+    public double Value => Dice.Roll(m_DiceCount.Value, m_DiceFaces.Value, lowestFace: 1, Random.Shared);
 
     public override string ToString() => "(" + m_DiceCount + " " + Utils.kDiceNotationOperator + " " + m_DiceFaces + ")";
 }
@@ -16,12 +14,10 @@ public sealed class OperationDiceRoll(IValue diceCount, IValue diceFaces) : IVal
 /// <summary>Sum of count rolls of a die numbered 0 to faces − 1.</summary>
 public sealed class OperationZeroBiasRoll(IValue diceCount, IValue diceFaces) : IValue
 {
-    private static readonly Random s_Random = new();
-
     private readonly IValue m_DiceCount = diceCount;
     private readonly IValue m_DiceFaces = diceFaces;
 
-    public double Value => Dice.Roll(m_DiceCount.Value, m_DiceFaces.Value, lowestFace: 0, s_Random);
+    public double Value => Dice.Roll(m_DiceCount.Value, m_DiceFaces.Value, lowestFace: 0, Random.Shared);
 
     public override string ToString() => "(" + m_DiceCount + " " + Utils.kZeroBiasNotationOperator + " " + m_DiceFaces + ")";
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using Engine;
 
@@ -21,12 +22,12 @@ internal static class EvaluatorSignature<T>
             .ToList();
         if (evaluators.Count == 0)
         {
-            Log.Error(string.Format("MathExpressionEvaluator method for type {0} not found", typeof(T).FullName));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "MathExpressionEvaluator method for type {0} not found", typeof(T).FullName));
             return;
         }
         if (evaluators.Count > 1)
         {
-            Log.Error(string.Format("Found more than one MathExpressionEvaluator method for type {0}", typeof(T).FullName));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Found more than one MathExpressionEvaluator method for type {0}", typeof(T).FullName));
             return;
         }
         foreach (var parameter in evaluators[0].GetParameters())

@@ -2,8 +2,10 @@ namespace InspectorMathExpressions;
 
 public static class Utils
 {
+#pragma warning disable IDE1006 // a name of the framework's documented shape
     public const char kDiceNotationOperator = '@';
     public const char kZeroBiasNotationOperator = '#';
+#pragma warning restore IDE1006
 
     /// <summary>A new table of the standard functions; a missing argument counts as 0.</summary>
     public static Funcs BaseFunctions

@@ -12,7 +12,9 @@ public abstract class BaseTextLocalizer : Behaviour, ILocalizable
 {
     [ContentField] private ITextTarget? textComponent;
     [ContentField] private string id = "";
+#pragma warning disable IDE1006 // named as content names it
     [ContentField] private StringProcessor? _stringProcessor;
+#pragma warning restore IDE1006
 
     private ILocalizationService? service;
 

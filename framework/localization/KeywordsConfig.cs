@@ -1,5 +1,7 @@
 namespace Tern.Localization;
 
+#pragma warning disable IDE1006 // the property names are the keyword catalogue file's keys
+
 /// <summary>The keyword catalogue that authoring tools offer when a localization key is picked.</summary>
 public sealed class KeywordsConfig
 {

@@ -12,14 +12,19 @@ public static class LocalizationKeys
 {
     public const string ResourcePath = "Config/LocalizationKeysConfig";
 
-    private static KeywordsConfig? loaded;
+    private sealed class Holder
+    {
+        public KeywordsConfig? Loaded;
+    }
 
+    /// <summary>The current host's catalogue (read from its content folder).</summary>
     public static KeywordsConfig Config
     {
         get
         {
-            loaded ??= TryLoad();
-            return loaded ?? new KeywordsConfig();
+            var holder = Runtime.Current.Host.Local<Holder>();
+            holder.Loaded ??= TryLoad();
+            return holder.Loaded ?? new KeywordsConfig();
         }
     }
 

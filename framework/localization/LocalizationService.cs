@@ -76,7 +76,7 @@ public sealed class LocalizationService : ILocalizationService
         }
         if (!texts.TryGetValue(id, out var text))
             return "Missing " + id + " " + current;
-        return string.IsNullOrEmpty(text) ? string.Format("Missing Text {0} {1}", id, current) : text;
+        return string.IsNullOrEmpty(text) ? Marker("Missing Text {0} {1}", id, current) : text;
     }
 
     public string GetLocalizedString(string id, params object?[] parameters)
@@ -95,9 +95,9 @@ public sealed class LocalizationService : ILocalizationService
                 return "Not Support " + Fallback;
         }
         if (!texts.TryGetValue(id, out var text))
-            return string.Format("Id Missing {0} {1}", id, language);
+            return Marker("Id Missing {0} {1}", id, language);
         if (string.IsNullOrEmpty(text))
-            return string.Format("{0} Missing {1}", id, language);
+            return Marker("{0} Missing {1}", id, language);
         return Format(id, text, parameters);
     }
 
@@ -108,14 +108,15 @@ public sealed class LocalizationService : ILocalizationService
             return "No Support " + current;
         if (!english.TryGetValue(id, out var text))
             return "Missing " + id + " " + current;
-        return string.IsNullOrEmpty(text) ? string.Format("Missing Text {0} {1}", id, Fallback) : text;
+        return string.IsNullOrEmpty(text) ? Marker("Missing Text {0} {1}", id, Fallback) : text;
     }
 
-    private static string Format(string id, string text, object?[] parameters)
+    /// <summary>The player's text with its numbers and dates in the forms of the language the game is set to, not the machine's.</summary>
+    private string Format(string id, string text, object?[] parameters)
     {
         try
         {
-            return string.Format(CultureInfo.CurrentCulture, text, parameters);
+            return string.Format(LanguageCulture.Of(_currentLanguage), text, parameters);
         }
         catch (FormatException)
         {
@@ -123,6 +124,10 @@ public sealed class LocalizationService : ILocalizationService
             return text;
         }
     }
+
+    // Marker texts name what is missing for whoever reads the screen or the log: the same on every machine.
+    private static string Marker(string format, string id, SystemLanguage language) =>
+        string.Format(CultureInfo.InvariantCulture, format, id, language);
 
     private static void LogMissingLanguage(SystemLanguage language) =>
         Log.Error("Localization sheet does not contain language " + language);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections;
 using Engine;
 using Engine.Content;
@@ -15,9 +16,9 @@ public sealed class AssetPreloader
     {
         public override string ToString() =>
             "<b>--- Asset preloading request ---</b>\n"
-            + string.Format("<b>Asset Id:</b> {0}\n", Id)
-            + string.Format("<b>Asset Type:</b> {0}\n", AssetType.Name)
-            + string.Format("<b>Asset Path:</b> {0}\n", Path);
+            + string.Format(CultureInfo.InvariantCulture, "<b>Asset Id:</b> {0}\n", Id)
+            + string.Format(CultureInfo.InvariantCulture, "<b>Asset Type:</b> {0}\n", AssetType.Name)
+            + string.Format(CultureInfo.InvariantCulture, "<b>Asset Path:</b> {0}\n", Path);
     }
 
     private readonly Dictionary<Type, Dictionary<string, object?>> _resourceLookup = [];
@@ -72,7 +73,9 @@ public sealed class AssetPreloader
         !string.IsNullOrEmpty(id) && _resourceLookup.TryGetValue(typeof(T), out var table) && table.ContainsKey(id);
 
     /// <summary>Loads the pending requests in the order made, one at a time; a failed one still counts toward <see cref="Progress"/>.</summary>
+#pragma warning disable IDE1006 // a name of the framework's documented shape
     public IEnumerator _LoadingProcessSynchronous()
+#pragma warning restore IDE1006
     {
         Progress = 0f;
         IsDone = false;

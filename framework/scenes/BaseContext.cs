@@ -14,7 +14,17 @@ namespace Tern.SceneManagement;
 /// </summary>
 public abstract partial class BaseContext : Behaviour
 {
-    private static BaseContext? _instance;
+    private sealed class Holder
+    {
+        public BaseContext? Instance;
+    }
+
+    /// <summary>The current run's context.</summary>
+    private static BaseContext? TheContext
+    {
+        get => Runtime.Current.Local<Holder>().Instance;
+        set => Runtime.Current.Local<Holder>().Instance = value;
+    }
 
     [ContentField] private Type? _startingScene;
     [ContentField] private SceneData?[] _sceneData = [];
@@ -34,19 +44,19 @@ public abstract partial class BaseContext : Behaviour
 
     protected override void Awake()
     {
-        if (!IsLive(_instance))
+        if (!IsLive(TheContext))
         {
-            _instance = this;
+            TheContext = this;
             SceneObject.DontDestroyOnLoad(SceneObject);
             PreInitialize();
         }
-        else if (_instance != this)
+        else if (TheContext != this)
             SceneObject.Destroy(SceneObject);
     }
 
     protected override void OnEnable()
     {
-        if (_instance == this)
+        if (TheContext == this)
             SceneManager.SceneLoaded += OnSceneLoaded;
     }
 
@@ -162,7 +172,7 @@ public abstract partial class BaseContext : Behaviour
 
     private void OnSceneLoaded(Scene scene)
     {
-        if (_instance != this || !IsLive(this))
+        if (TheContext != this || !IsLive(this))
             return;
         if (_isLoading)
         {

@@ -1,10 +1,14 @@
 namespace Tern.StateMachine;
 
 /// <summary>What a state sees of the machine that runs it. States are keyed by class.</summary>
+#pragma warning disable IDE1006 // a name of the framework's documented shape
 public interface MachineInterface
+#pragma warning restore IDE1006
 {
     /// <summary>The name of the machine's scene object.</summary>
+#pragma warning disable IDE1006 // a name of the framework's documented shape
     string name { get; set; }
+#pragma warning restore IDE1006
 
     void SetInitialState<T>();
     void SetInitialState(Type type);

@@ -27,5 +27,7 @@ public abstract class MachineState : MachineBehaviour, StateInterface
 public abstract class MachineState<M> : MachineState where M : class, MachineInterface
 {
     /// <summary>The parent machine as M; none when there is none or it is not an M.</summary>
+#pragma warning disable IDE1006 // a name of the framework's documented shape
     public new M? machine => base.machine as M;
+#pragma warning restore IDE1006
 }

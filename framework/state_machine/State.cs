@@ -22,5 +22,7 @@ public abstract class State : Behaviour, StateInterface
 public abstract class State<M> : State where M : class, MachineInterface
 {
     /// <summary>The machine as M; none when there is no machine or it is not an M.</summary>
+#pragma warning disable IDE1006 // a name of the framework's documented shape
     public new M? machine => base.machine as M;
+#pragma warning restore IDE1006
 }

@@ -10,7 +10,9 @@ public class AttributeInspectorData
 
     [ContentField] private string _editorName = "";
     [ContentField] private string _name = "";
+#pragma warning disable IDE1006 // named as content names it
     [ContentField] private Stat? stat;
+#pragma warning restore IDE1006
 
     public AttributeInspectorData()
     {

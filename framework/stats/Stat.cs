@@ -16,7 +16,7 @@ public class Stat
     private float _minValue;
     private float _maxValue = float.MaxValue;
     private float _lastValue;
-    private readonly List<StatModifier> attributeModifiers = [];
+    private readonly List<StatModifier> _attributeModifiers = [];
     private readonly List<Action<float>> _listeners = [];
 
     public Stat()
@@ -59,7 +59,7 @@ public class Stat
     public float ConstraintMax => _maxValue;
 
     /// <summary>Sorted by <see cref="StatModifier.Order"/>.</summary>
-    public IReadOnlyList<StatModifier> Modifiers => attributeModifiers;
+    public IReadOnlyList<StatModifier> Modifiers => _attributeModifiers;
 
     public void SetConstraintMin(float min)
     {
@@ -92,32 +92,32 @@ public class Stat
 
     public void ClearAllListeners() => _listeners.Clear();
 
-    public virtual StatModifier GetModifier(int index) => attributeModifiers[index];
+    public virtual StatModifier GetModifier(int index) => _attributeModifiers[index];
 
     public virtual void AddModifier(StatModifier mod)
     {
         mod.SetStat(this);
-        attributeModifiers.Add(mod);
-        attributeModifiers.Sort(CompareModifierOrder);
+        _attributeModifiers.Add(mod);
+        _attributeModifiers.Sort(CompareModifierOrder);
         RecalculateValue();
     }
 
     /// <summary>Returns whether the modifier was held.</summary>
     public virtual bool RemoveModifier(StatModifier mod)
     {
-        if (!attributeModifiers.Remove(mod))
+        if (!_attributeModifiers.Remove(mod))
             return false;
         mod.SetStat(null);
         RecalculateValue();
         return true;
     }
 
-    public bool HasModifier(StatModifier mod) => attributeModifiers.Contains(mod);
+    public bool HasModifier(StatModifier mod) => _attributeModifiers.Contains(mod);
 
     /// <summary>Empties the list; the modifiers keep their reference to this stat.</summary>
     public void ClearModifiers()
     {
-        attributeModifiers.Clear();
+        _attributeModifiers.Clear();
         RecalculateValue();
     }
 
@@ -125,12 +125,12 @@ public class Stat
     public virtual bool RemoveAllModifiersFromSource(object? source)
     {
         var removed = false;
-        for (var i = attributeModifiers.Count - 1; i >= 0; i--)
+        for (var i = _attributeModifiers.Count - 1; i >= 0; i--)
         {
-            var mod = attributeModifiers[i];
+            var mod = _attributeModifiers[i];
             if (!ReferenceEquals(mod.Source, source))
                 continue;
-            attributeModifiers.RemoveAt(i);
+            _attributeModifiers.RemoveAt(i);
             mod.SetStat(null);
             removed = true;
         }
@@ -141,7 +141,7 @@ public class Stat
     public virtual int CountModifiersFromSource(object? source)
     {
         var count = 0;
-        foreach (var mod in attributeModifiers)
+        foreach (var mod in _attributeModifiers)
             if (ReferenceEquals(mod.Source, source))
                 count++;
         return count;
@@ -180,9 +180,9 @@ public class Stat
     {
         var finalValue = baseValue;
         var sumPercentAdd = 0f;
-        for (var i = 0; i < attributeModifiers.Count; i++)
+        for (var i = 0; i < _attributeModifiers.Count; i++)
         {
-            var mod = attributeModifiers[i];
+            var mod = _attributeModifiers[i];
             switch (mod.Type)
             {
                 case StatModType.Flat:
@@ -190,7 +190,7 @@ public class Stat
                     break;
                 case StatModType.PercentAdd:
                     sumPercentAdd += mod.Value;
-                    if (i + 1 >= attributeModifiers.Count || attributeModifiers[i + 1].Type != StatModType.PercentAdd)
+                    if (i + 1 >= _attributeModifiers.Count || _attributeModifiers[i + 1].Type != StatModType.PercentAdd)
                     {
                         finalValue *= 1f + sumPercentAdd;
                         sumPercentAdd = 0f;
@@ -211,7 +211,7 @@ public class Stat
     public virtual float CalculateFinalValuePOE(float baseValue)
     {
         float flat = 0f, percentAdd = 0f, positiveMul = 0f, negativeMul = 0f;
-        foreach (var mod in attributeModifiers)
+        foreach (var mod in _attributeModifiers)
         {
             switch (mod.Type)
             {
@@ -235,7 +235,7 @@ public class Stat
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
         "{0}: {1}, {2}: {3}, {4}: {5}, {6}: {7}, {8} count: {9}",
         "_baseValue", _baseValue, "_value", _value, "_minValue", _minValue, "_maxValue", _maxValue,
-        "attributeModifiers", attributeModifiers.Count);
+        "attributeModifiers", _attributeModifiers.Count);
 
     private static string Text(float number) => number.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Tern.Stats;
 
 namespace Tern.Attributes;
@@ -126,7 +127,7 @@ public class StatGroup : IStatGroup
     /// <summary>A new map from name to current final value.</summary>
     public Dictionary<string, float> ConvertToDictionary() => _attrDict.ToDictionary(pair => pair.Key, pair => pair.Value.Value);
 
-    public override string ToString() => string.Format("StatGroup: {0}: {1}", "TotalStat", TotalStat);
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture, "StatGroup: {0}: {1}", "TotalStat", TotalStat);
 
     private Stat? Find(string statName) => _attrDict.GetValueOrDefault(statName);
 }

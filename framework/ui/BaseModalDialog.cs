@@ -11,18 +11,23 @@ namespace Tern.UI;
 /// </summary>
 public abstract class BaseModalDialog : Behaviour
 {
+    private sealed class Count
+    {
+        public int Open;
+    }
+
     /// <summary>Dialogs shown and not yet hidden, over the whole run.</summary>
-    public static int AdditionalSortOrder { get; private set; }
+    public static int AdditionalSortOrder => Runtime.Current.Local<Count>().Open;
 
     public virtual void Show()
     {
-        AdditionalSortOrder++;
+        var open = ++Runtime.Current.Local<Count>().Open;
         if (GetComponent<Canvas>() is { } canvas)
-            canvas.SortingOrder += AdditionalSortOrder;
+            canvas.SortingOrder += open;
     }
 
     /// <summary>Counts the dialog as closed; its canvas keeps the raised order.</summary>
-    public virtual void Hide() => AdditionalSortOrder--;
+    public virtual void Hide() => Runtime.Current.Local<Count>().Open--;
 
     /// <summary>Gives the dialog's object back to the pool service (destroys it when there is none).</summary>
     protected void ReturnToPool()

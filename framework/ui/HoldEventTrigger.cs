@@ -17,7 +17,7 @@ public sealed class HoldEventTrigger : UIControl
     [ContentField] private ContentEvent _onHold = new();
     [ContentField] private ContentEvent _onUnhold = new();
 
-    private bool isPointerDown;
+    private bool _isPointerDown;
     private bool _hold;
     private float _timer;
 
@@ -30,7 +30,7 @@ public sealed class HoldEventTrigger : UIControl
     protected override void OnPointerDown(Vector2 canvasPoint)
     {
         _timer = 0f;
-        isPointerDown = true;
+        _isPointerDown = true;
         _hold = false;
         _onDown.Invoke();
     }
@@ -41,7 +41,7 @@ public sealed class HoldEventTrigger : UIControl
 
     protected override void Update()
     {
-        if (!isPointerDown)
+        if (!_isPointerDown)
             return;
         if (!_hold)
         {
@@ -55,7 +55,7 @@ public sealed class HoldEventTrigger : UIControl
     private void Unhold()
     {
         _timer = 0f;
-        isPointerDown = false;
+        _isPointerDown = false;
         _hold = false;
         _onUnhold.Invoke();
     }

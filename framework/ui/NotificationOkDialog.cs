@@ -9,7 +9,9 @@ public sealed class NotificationOkDialog : SimpleAnimModalDialog
     [ContentField] private Label? contentText;
     [ContentField] private Button? okButton;
     [ContentField] private Label? buttonText;
+#pragma warning disable IDE1006 // named as content names it
     [ContentField] private ContentEvent OnHide = new();
+#pragma warning restore IDE1006
 
     protected override void Awake()
     {

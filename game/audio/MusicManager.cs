@@ -25,7 +25,10 @@ public sealed class MusicManager : Behaviour
         Coin = 2,
     }
 
-    private static MusicManager? _instance;
+    private sealed class Registered
+    {
+        public MusicManager? Manager;
+    }
 
     [ContentField] private AudioMixer? mixer;
     [ContentField] private AudioSource? soundSource;
@@ -35,9 +38,11 @@ public sealed class MusicManager : Behaviour
     [ContentField] private float delayTime = 0.5f;
     [ContentField] private AudioClip[] winSound = [];
     [ContentField] private AudioClip[] clickSound = [];
+#pragma warning disable IDE1006 // named as content names it
     [ContentField] private AudioClip[] BGMusic = [];
+#pragma warning restore IDE1006
 
-    private AudioClip? _currentMusic;
+    private AudioClip? currentMusic;
     private RoutineHandle delayedStart;
 
     /// <summary>The registered manager; when there is none, the first one in the scenes, which then survives scene loads.</summary>
@@ -45,12 +50,13 @@ public sealed class MusicManager : Behaviour
     {
         get
         {
-            if (_instance is { IsAlive: true })
-                return _instance;
-            _instance = Runtime.Current.FindObjectOfType<MusicManager>();
-            if (_instance is not null)
-                SceneObject.DontDestroyOnLoad(_instance.SceneObject);
-            return _instance;
+            var registered = Runtime.Current.Local<Registered>();
+            if (registered.Manager is { IsAlive: true })
+                return registered.Manager;
+            registered.Manager = Runtime.Current.FindObjectOfType<MusicManager>();
+            if (registered.Manager is not null)
+                SceneObject.DontDestroyOnLoad(registered.Manager.SceneObject);
+            return registered.Manager;
         }
     }
 
@@ -142,7 +148,7 @@ public sealed class MusicManager : Behaviour
     /// <summary>Switches the music to the clip after <c>delayTime</c>; the clip already current is left playing.</summary>
     public void PlayMusic(AudioClip? clip)
     {
-        if (clip is null || clip == _currentMusic)
+        if (clip is null || clip == currentMusic)
             return;
         StartMusic(clip);
         SetMusicVolume(MusicVolume);
@@ -155,7 +161,7 @@ public sealed class MusicManager : Behaviour
         if (MusicVolume <= 0f || clips.Length == 0)
             return;
         var clip = clips[Random.Range(0, clips.Length)];
-        if (clip is null || clip == _currentMusic)
+        if (clip is null || clip == currentMusic)
             return;
         StartMusic(clip);
     }
@@ -178,26 +184,28 @@ public sealed class MusicManager : Behaviour
 
     protected override void Awake()
     {
-        if (_instance is not { IsAlive: true })
+        var registered = Runtime.Current.Local<Registered>();
+        if (registered.Manager is not { IsAlive: true })
         {
-            _instance = this;
+            registered.Manager = this;
             SceneObject.DontDestroyOnLoad(SceneObject);
         }
-        else if (_instance != this)
+        else if (registered.Manager != this)
             SceneObject.Destroy(SceneObject);
     }
 
     protected override void Start()
     {
         // A second manager is on its way out; only the registered one plays.
-        if (_instance == this)
+        if (Runtime.Current.Local<Registered>().Manager == this)
             PlayBGMusic();
     }
 
     protected override void OnDestroy()
     {
-        if (_instance == this)
-            _instance = null;
+        var registered = Runtime.Current.Local<Registered>();
+        if (registered.Manager == this)
+            registered.Manager = null;
     }
 
     private AudioClip? FirstBGMusic => BGMusic.Length > 0 ? BGMusic[0] : null;
@@ -214,7 +222,7 @@ public sealed class MusicManager : Behaviour
 
     private void StartMusic(AudioClip clip)
     {
-        _currentMusic = clip;
+        currentMusic = clip;
         var source = MusicSource;
         source.Stop();
         source.Clip = clip;

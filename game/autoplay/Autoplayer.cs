@@ -17,7 +17,7 @@ namespace Games.Autoplay;
 /// completed within its frame budget, makes the exit code 1.
 /// Add it to the runtime's late-update phase; when it finishes it asks the application to quit.
 /// </summary>
-public sealed class Autoplayer(TextWriter report, int levelFrameBudget = LevelSolver.DefaultFrameBudget) : IFrameSystem
+public sealed class Autoplayer(TextWriter report, int levelFrameBudget = LevelSolver.DefaultFrameBudget) : IFrameSystem, IDisposable
 {
     /// <summary>Frames the game may spend anywhere else (loading, an ad, a dialog) before the run counts as stuck.</summary>
     public const int IdleFrameBudget = 120 * 60;
@@ -132,9 +132,15 @@ public sealed class Autoplayer(TextWriter report, int levelFrameBudget = LevelSo
 
     private void EndSolver()
     {
+        Dispose();
+        idleFrames = 0;
+    }
+
+    /// <summary>Lets go of the level being solved (its finger and its listener), if any.</summary>
+    public void Dispose()
+    {
         solver?.Dispose();
         solver = null;
-        idleFrames = 0;
     }
 
     private void CloseWhenAllowed(ActiveAd ad)

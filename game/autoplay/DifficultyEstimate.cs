@@ -1,5 +1,4 @@
 using Engine;
-using Tern.EventSystem;
 
 namespace Games.Autoplay;
 
@@ -62,30 +61,21 @@ public static class DifficultyEstimate
     /// <exception cref="InvalidOperationException">When the level cannot be put on the stage.</exception>
     public static (int? gestures, int steps) Try(string key, int seed, int gestureBudget)
     {
-        Messenger.Cleanup(includePermanent: true);
         GameContent.Register();
-        Screen.Width = Screen.ReferenceWidth;
-        Screen.Height = Screen.ReferenceHeight;
-        using var runtime = new Runtime();
-        try
+        // A run of its own (the caller's content folder and settings, if it has a run), thrown away after the try.
+        using var runtime = new Runtime(host: Runtime.CurrentOrNull?.Host);
+        LevelStage? stage = null;
+        runtime.Run(() => stage = LevelStage.Open(key));
+        if (stage is null || !runtime.StepUntil(() => stage.IsPlaying || stage.Problem is not null, 600) || stage.LevelRoot is null)
+            throw new InvalidOperationException($"{key} could not be played: {stage?.Error ?? "it did not start"}");
+        using var player = new RandomPlayer(stage.LevelRoot, seed, gestureBudget);
+        while (true)
         {
-            LevelStage? stage = null;
-            runtime.Run(() => stage = LevelStage.Open(key));
-            if (stage is null || !runtime.StepUntil(() => stage.IsPlaying || stage.Problem is not null, 600) || stage.LevelRoot is null)
-                throw new InvalidOperationException($"{key} could not be played: {stage?.Error ?? "it did not start"}");
-            using var player = new RandomPlayer(stage.LevelRoot, seed, gestureBudget);
-            while (true)
-            {
-                player.Step();
-                if (player.Status != SolveStatus.Running)
-                    break;
-                runtime.Step();
-            }
-            return (player.Status == SolveStatus.Completed ? player.Gestures : null, stage.Hints?.Hints.Count ?? 0);
+            player.Step();
+            if (player.Status != SolveStatus.Running)
+                break;
+            runtime.Step();
         }
-        finally
-        {
-            Messenger.Cleanup(includePermanent: true);
-        }
+        return (player.Status == SolveStatus.Completed ? player.Gestures : null, stage.Hints?.Hints.Count ?? 0);
     }
 }

@@ -16,7 +16,7 @@ namespace Games.Autoplay;
 /// reads the level's files again and swaps the new version in; a version that does not load leaves the
 /// playing one in place and says why in <see cref="Problem"/>.
 /// </summary>
-public sealed class LevelStage : Behaviour
+public sealed class LevelStage : Behaviour, IDisposable
 {
     public const string SceneName = "MainHome";
 
@@ -131,10 +131,15 @@ public sealed class LevelStage : Behaviour
         solver = null;
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Dispose();
+
+    /// <summary>Lets go of the solver and gives the level's content back to the loader.</summary>
+    public void Dispose()
     {
         solver?.Dispose();
+        solver = null;
         loader?.Release();
+        loader = null;
     }
 
     private async Task Begin(AssetHandle<Template> handle)

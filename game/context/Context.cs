@@ -39,9 +39,11 @@ public sealed class Context : SingletonBehaviour<Context>
     private DateTime sessionStartTime;
     private RoutineHandle interstitialCooldown;
 
+#pragma warning disable IDE1006 // names of the game's documented shape
     public const char lineSeperater = LevelCatalogue.LineSeperater;
     public const char fieldSeperator = LevelCatalogue.FieldSeperator;
     public static string defaultLevel => DefaultCatalogue.defaultLevel;
+#pragma warning restore IDE1006
 
     public IAdAdapter? AdAdapter { get; private set; }
     public IAnalyticTracker Tracker { get; private set; } = new NullTracker();

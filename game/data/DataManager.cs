@@ -77,7 +77,9 @@ public static class DataManager
     /// When an interstitial last closed (local time, stored without a zone). The first read stores
     /// and gives the epoch, 1970-01-01 00:00:00 UTC; an unreadable text gives the epoch too.
     /// </summary>
+#pragma warning disable IDE1006 // a name of the game's documented shape
     public static DateTime lastTimeShowAdInter
+#pragma warning restore IDE1006
     {
         get
         {

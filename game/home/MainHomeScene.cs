@@ -207,6 +207,7 @@ public sealed class MainHomeScene : Behaviour
     /// <summary>Slides the toggles out below the settings button (shown shortly after), or back under it (hidden when nearly there).</summary>
     private void OnClickSettings()
     {
+        PlayClick();
         var wasOpen = isClickedSetting;
         if (IsDebugBuild)
             ShowLevelTest(!wasOpen);
@@ -239,10 +240,15 @@ public sealed class MainHomeScene : Behaviour
         }
     }
 
-    private void OnClickHint() => OnClickHintAction?.Invoke(true);
+    private void OnClickHint()
+    {
+        PlayClick();
+        OnClickHintAction?.Invoke(true);
+    }
 
     private void OnClickNextLevel()
     {
+        PlayClick();
         OnClickNextLevelAction?.Invoke();
         FadeOut();
     }
@@ -251,6 +257,7 @@ public sealed class MainHomeScene : Behaviour
     {
         OnClickVibrateAction?.Invoke(isOn);
         VibrateToggle.IsOn = isOn;
+        PlayToggleClick();
     }
 
     private void OnClickSound(bool isOn)
@@ -258,6 +265,7 @@ public sealed class MainHomeScene : Behaviour
         OnClickSoundAction?.Invoke(isOn);
         SoundToggle.IsOn = isOn;
         MusicManager.SoundVolume = isOn ? 1f : 0f;
+        PlayToggleClick();
     }
 
     private void OnClickMusic(bool isOn)
@@ -265,6 +273,16 @@ public sealed class MainHomeScene : Behaviour
         OnClickMusicAction?.Invoke(isOn);
         MusicToggle.IsOn = isOn;
         MusicManager.MusicVolume = isOn ? 1f : 0f;
+        PlayToggleClick();
+    }
+
+    private static void PlayClick() => MusicManager.Instance?.PlayClickSound();
+
+    /// <summary>A toggle clicks when pressed, after its change (so sound turned off is silent); it is only pressable while the panel is open, whereas the screen also sets it from the stored settings.</summary>
+    private void PlayToggleClick()
+    {
+        if (isClickedSetting)
+            PlayClick();
     }
 
     /// <summary>Confetti and the win sound, once per level, on whichever of the two events comes first.</summary>
@@ -295,7 +313,9 @@ public sealed class MainHomeScene : Behaviour
         yield return probe;
         HintIcon.Material = mtDefault;
         LoadingHint.SetActive(false);
+#pragma warning disable RS0030 // the routine waited above for the probe to end
         onChecked(probe.Result);
+#pragma warning restore RS0030
     }
 
     /// <summary>A one-shot timer in scaled time that ends with this view (it stops when the view is deactivated or destroyed).</summary>

@@ -4,7 +4,9 @@ namespace Games.Models;
 public static class DefaultCatalogue
 {
     /// <summary>120 rows: levels 1 to 100, then 101 to 120 replaying earlier content.</summary>
+#pragma warning disable IDE1006 // a name of the game's documented shape
     public const string defaultLevel = "Id,Name"
+#pragma warning restore IDE1006
         + " 1,NapChai2 2,KemDanhRang 3,Vali1 4,KhiChuoi 5,BoiBan 6,BongNgo 7,BanCung 8,Cupcake 9,Hotdog 10,ThanDen"
         + " 11,Urgo 12,TrungRan 13,LoSuoiXmas 14,NguoiTuyet 15,BanhSuaOngGiaNoel 16,BanhGungNgoiNha 17,CaSong 18,TimCa 19,NuongCa 20,TimChuot"
         + " 21,Hamster 22,DoChoiPoppy 23,BangChuyenPoppy 24,MoCuaWaggy 25,ThungGoPoppy 26,BanDoKhoBau 27,MoRuong2 28,CutPizza 29,TenTrom 30,CanDo"

@@ -92,7 +92,9 @@ public static class LevelCatalogue
     /// "L_" + the name of the first row whose level number text is exactly the decimal text of ID;
     /// none when there is no such row or its name is not a content name.
     /// </summary>
+#pragma warning disable IDE1006 // a name of the game's documented shape
     public static string? GetLevelContentKey(IReadOnlyList<LevelData> levels, int ID)
+#pragma warning restore IDE1006
     {
         var id = ID.ToString(CultureInfo.InvariantCulture);
         foreach (var row in levels)

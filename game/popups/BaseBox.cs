@@ -5,13 +5,27 @@ using Engine.Tweening;
 
 /// <summary>
 /// A popup box. Open boxes form one stack: a box that opens hides the one on top, and closing the
-/// top box brings back the one below. A box is open while it is active and on the stack.
+/// top box brings back the one below. A box is open while it is active and on the stack. Each run has its
+/// own stack.
 /// </summary>
 public abstract class BaseBox : Behaviour
 {
     private const float AppearSeconds = 0.2f;
 
-    private static readonly Stack<BaseBox> stackBox = new();
+    private sealed class Boxes
+    {
+        public readonly Stack<BaseBox> Stack = new();
+        public Action? NoPopup;
+    }
+
+    private sealed class Reused<T> where T : BaseBox
+    {
+        public T? Box;
+    }
+
+    private static Boxes Current => Runtime.Current.Local<Boxes>();
+
+    private static Stack<BaseBox> OpenBoxes => Current.Stack;
 
     [ContentField] protected Transform? mainPanel;
     [ContentField] protected bool canClose = true;
@@ -20,14 +34,20 @@ public abstract class BaseBox : Behaviour
     public Action? OnCloseBox;
 
     /// <summary>Signalled when a close leaves no box open.</summary>
-    public static event Action? OnNoPopup;
+    public static event Action? OnNoPopup
+    {
+        add => Current.NoPopup += value;
+        remove => Current.NoPopup -= value;
+    }
 
     /// <summary>The open boxes, top first.</summary>
-    public static IReadOnlyCollection<BaseBox> StackBox => stackBox;
+    public static IReadOnlyCollection<BaseBox> StackBox => OpenBoxes;
 
-    public static bool HavePopup => stackBox.Count > 0;
+    public static bool HavePopup => OpenBoxes.Count > 0;
 
-    public static BaseBox? currentBaseBox => stackBox.TryPeek(out var top) ? top : null;
+#pragma warning disable IDE1006 // a name of the game's documented shape
+    public static BaseBox? currentBaseBox => OpenBoxes.TryPeek(out var top) ? top : null;
+#pragma warning restore IDE1006
 
     public virtual bool CanBackClose => canClose;
 
@@ -45,32 +65,32 @@ public abstract class BaseBox : Behaviour
     public void DestroyBox()
     {
         RunCloseAction();
-        stackBox.TryPop(out _);
+        OpenBoxes.TryPop(out _);
         SceneObject.Destroy(SceneObject);
     }
 
     /// <summary>Closes the top box and shows the nearest box below that still exists; false when no box was open.</summary>
     public virtual bool CloseCurrentBox()
     {
-        if (stackBox.Count == 0)
+        if (OpenBoxes.Count == 0)
         {
             Hide();
-            OnNoPopup?.Invoke();
+            Current.NoPopup?.Invoke();
             return false;
         }
-        var top = stackBox.Pop();
+        var top = OpenBoxes.Pop();
         if (top.IsAlive)
             top.Hide();
-        while (stackBox.Count > 0)
+        while (OpenBoxes.Count > 0)
         {
-            var below = stackBox.Pop();
+            var below = OpenBoxes.Pop();
             if (below.IsAlive)
             {
                 below.Show();
                 return true;
             }
         }
-        OnNoPopup?.Invoke();
+        Current.NoPopup?.Invoke();
         return true;
     }
 
@@ -94,7 +114,7 @@ public abstract class BaseBox : Behaviour
             top.Hide();
         // A box hidden directly and opened again is already on top: once on the stack is one close.
         if (top != this)
-            stackBox.Push(this);
+            OpenBoxes.Push(this);
         OnBoxEnable();
         DoAppear();
     }
@@ -102,21 +122,22 @@ public abstract class BaseBox : Behaviour
     /// <summary>A destroyed box (its scene unloaded, say) leaves the stack, so it no longer counts as open.</summary>
     protected override void OnDestroy()
     {
-        if (!stackBox.Contains(this))
+        if (!OpenBoxes.Contains(this))
             return;
-        var kept = stackBox.Where(box => box != this).Reverse().ToArray();
-        stackBox.Clear();
+        var kept = OpenBoxes.Where(box => box != this).Reverse().ToArray();
+        OpenBoxes.Clear();
         foreach (var box in kept)
-            stackBox.Push(box);
+            OpenBoxes.Push(box);
     }
 
-    /// <summary>Activates the box instance, first making it from the resources template when there is none alive.</summary>
-    protected static T? Open<T>(ref T? instance, string path) where T : BaseBox
+    /// <summary>Activates the run's box of the class, first making it from the resources template when there is none alive.</summary>
+    protected static T? Open<T>(string path) where T : BaseBox
     {
-        if (instance is not { IsAlive: true })
-            instance = CreateFromResources<T>(path);
-        instance?.SceneObject.SetActive(true);
-        return instance;
+        var reused = Runtime.Current.Local<Reused<T>>();
+        if (reused.Box is not { IsAlive: true })
+            reused.Box = CreateFromResources<T>(path);
+        reused.Box?.SceneObject.SetActive(true);
+        return reused.Box;
     }
 
     /// <summary>The box of the resources template at the path, made afresh; none (logged) when it cannot be made.</summary>

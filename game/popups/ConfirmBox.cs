@@ -14,8 +14,6 @@ public sealed class ConfirmBox : BaseBox
     private const string NoDefault = "No";
     private const string OkDefault = "OK";
 
-    private static ConfirmBox? instance;
-
     [ContentField] private Label? tmTitle;
     [ContentField] private Label? tmMessage;
     [ContentField] private Label? yesLabel;
@@ -25,13 +23,15 @@ public sealed class ConfirmBox : BaseBox
     [ContentField] private Button? closeButton;
     [ContentField] private SceneObject? blackGround;
 
+#pragma warning disable IDE1006 // named apart from the parameters of the same names that fill them
     private Action? _onYesClick;
     private Action? _onNoClick;
+#pragma warning restore IDE1006
     private bool keepBoxAppear;
     private Vector2 yesPlace;
 
     /// <summary>The box, made on first use (or after it was destroyed) and activated; none when its template fails to load.</summary>
-    public static ConfirmBox? Setup() => Open(ref instance, TemplatePath);
+    public static ConfirmBox? Setup() => Open<ConfirmBox>(TemplatePath);
 
     protected override void Awake()
     {
@@ -47,7 +47,9 @@ public sealed class ConfirmBox : BaseBox
     }
 
     public ConfirmBox AddMessageYesNo(string title, string message, Action? onYesClick, Action? onNoClick,
+#pragma warning disable IDE1006 // a parameter name of the game's documented shape (callers may name it)
         string yesString = "", string noString = "", Action? OnCloseBoxAction = null)
+#pragma warning restore IDE1006
     {
         YesNo(title, message, onYesClick, onNoClick, yesString, noString, OnCloseBoxAction);
         if (onNoClick is not null || OnCloseBoxAction is not null)
@@ -57,7 +59,9 @@ public sealed class ConfirmBox : BaseBox
 
     /// <summary>As <see cref="AddMessageYesNo"/>, without a close button.</summary>
     public ConfirmBox AddMessageYesNo2(string title, string message, Action? onYesClick, Action? onNoClick,
+#pragma warning disable IDE1006 // a parameter name of the game's documented shape (callers may name it)
         string yesString = "", string noString = "", Action? OnCloseBoxAction = null)
+#pragma warning restore IDE1006
     {
         YesNo(title, message, onYesClick, onNoClick, yesString, noString, OnCloseBoxAction);
         return ShowCloseButton(false);
@@ -72,20 +76,26 @@ public sealed class ConfirmBox : BaseBox
     }
 
     /// <summary>One button; the close button shows only when the button has no action.</summary>
+#pragma warning disable IDE1006 // a parameter name of the game's documented shape (callers may name it)
     public ConfirmBox AddMessageYes(string title, string message, Action? onYesClick, string yesString = "", Action? OnCloseBoxAction = null)
+#pragma warning restore IDE1006
     {
         YesOnly(title, message, onYesClick, yesString, OnCloseBoxAction, YesDefault);
         return ShowCloseButton(onYesClick is null);
     }
 
+#pragma warning disable IDE1006 // a parameter name of the game's documented shape (callers may name it)
     public ConfirmBox AddMessageYesClose(string title, string message, Action? onYesClick, string yesString = "", Action? OnCloseBoxAction = null)
+#pragma warning restore IDE1006
     {
         YesOnly(title, message, onYesClick, yesString, OnCloseBoxAction, YesDefault);
         return ShowCloseButton(true);
     }
 
     /// <summary>One button that runs its action and leaves the box open.</summary>
+#pragma warning disable IDE1006 // a parameter name of the game's documented shape (callers may name it)
     public ConfirmBox AddMessageYesKeepBox(string title, string message, Action? onYesClick, string yesString = "", Action? OnCloseBoxAction = null)
+#pragma warning restore IDE1006
     {
         YesOnly(title, message, onYesClick, yesString, OnCloseBoxAction, YesDefault);
         keepBoxAppear = true;

@@ -6,17 +6,17 @@ public sealed class NoInternetBox : BaseBox
 {
     public const string TemplatePath = "GameUI/NoInternetBox";
 
-    private static NoInternetBox? instance;
-
     [ContentField] private Label? tmTitle;
     [ContentField] private Label? tmMessage;
     [ContentField] private Button? okButton;
 
+#pragma warning disable IDE1006 // named apart from the parameter of the same name that fills it
     private Action? _onOKClick;
+#pragma warning restore IDE1006
     private bool keepBoxAppear;
 
     /// <summary>The box, made on first use (or after it was destroyed) and activated; none when its template fails to load.</summary>
-    public static NoInternetBox? Setup() => Open(ref instance, TemplatePath);
+    public static NoInternetBox? Setup() => Open<NoInternetBox>(TemplatePath);
 
     protected override void Awake()
     {

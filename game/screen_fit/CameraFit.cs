@@ -14,9 +14,11 @@ public sealed class CameraFit : Behaviour
         Portrait = 1,
     }
 
+#pragma warning disable IDE1006 // named as content names them
     [ContentField] private Constraint constraint = Constraint.Portrait;
     [ContentField] private Camera? camera;
     [ContentField] private float offsetUnit;
+#pragma warning restore IDE1006
 
     private float _width;
     private float _height;

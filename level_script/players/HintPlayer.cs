@@ -8,7 +8,7 @@ namespace Games;
 /// done. Its cancellation source is never renewed: after <see cref="CancelHint"/> every hint asked for
 /// ends at once.
 /// </summary>
-public sealed class HintPlayer : Behaviour
+public sealed class HintPlayer : Behaviour, IDisposable
 {
     [ContentField] private ShowHint[] hints = [];
     private List<ShowHint> availableHints = [];
@@ -67,9 +67,17 @@ public sealed class HintPlayer : Behaviour
         finally { showing--; }
     }
 
-    /// <summary>Ends the running hint and every later one.</summary>
+    /// <summary>Ends the running hint and every later one; does nothing once the component is destroyed.</summary>
     [ContentCallable]
-    public void CancelHint() => tokenSource.Cancel();
+    public void CancelHint()
+    {
+        if (IsAlive)
+            tokenSource.Cancel();
+    }
+
+    public void Dispose() => tokenSource.Dispose();
 
     protected override void Awake() => availableHints = [.. hints];
+
+    protected override void OnDestroy() => Dispose();
 }

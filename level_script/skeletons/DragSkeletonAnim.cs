@@ -12,7 +12,9 @@ namespace Mechanics.DragAnims;
 /// Scrubs an animation with the finger: a touch that begins in <c>startArea</c> takes hold, and while
 /// that finger stays down the skeleton shows, frozen, the pose at the fraction of the way the finger
 /// has come from the start area towards the end area. The action ends once the finger is inside
-/// <c>endArea</c>; the last pose stays.
+/// <c>endArea</c>; the last pose stays. The scrub reads the fingers as the touch input leaves them each
+/// frame and holds its one finger itself: it does not ask the selectable under the press, so the pick-up
+/// of a draggable left lying over the start area does not keep the scrub from its touch.
 /// </summary>
 public sealed class DragSkeletonAnim : VisualAction
 {
@@ -33,7 +35,6 @@ public sealed class DragSkeletonAnim : VisualAction
 
     private Camera? camera;
     private bool isComplete;
-    private bool startDrag;
     private Finger? holdingFinger;
 
     /// <summary>
@@ -72,22 +73,36 @@ public sealed class DragSkeletonAnim : VisualAction
         camera = Camera.Main;
     }
 
-    protected override async Task OnExecuting(CancellationToken cancellationToken)
+    protected override Task OnExecuting(CancellationToken cancellationToken)
     {
-        var touch = TouchInput.Current;
-        touch.FingerDown += FingerDownHandler;
-        touch.FingerUpdate += FingerUpdateHandler;
-        touch.FingerUp += FingerUpHandler;
-        try
-        {
-            await DropCancellation(FrameTask.WaitUntil(() => isComplete, cancellationToken));
-        }
-        finally
-        {
-            touch.FingerDown -= FingerDownHandler;
-            touch.FingerUpdate -= FingerUpdateHandler;
-            touch.FingerUp -= FingerUpHandler;
-        }
+        var startFrame = Time.FrameCount;
+        holdingFinger = null;
+        return DropCancellation(FrameTask.WaitUntil(() => ScrubbedToTheEnd(startFrame), cancellationToken));
+    }
+
+    /// <summary>
+    /// Once a frame, at the update point, from the fingers as the touch input left them: a press made in
+    /// the start area since the run began takes hold, the held finger shows its pose, and lifting it lets
+    /// go (a scrub is one touch, so taps alone never finish it).
+    /// </summary>
+    private bool ScrubbedToTheEnd(int startFrame)
+    {
+        if (holdingFinger is { } held && (!held.IsDown || held.WentDown))
+            holdingFinger = null;
+        if (holdingFinger is null && Time.FrameCount > startFrame)
+            holdingFinger = PressInStartArea();
+        if (holdingFinger is { } finger)
+            ShowPoseAt(FingerPoint(finger));
+        return isComplete;
+    }
+
+    private Finger? PressInStartArea()
+    {
+        var area = this.Require(startArea);
+        foreach (var finger in TouchInput.Current.Fingers)
+            if (finger.WentDown && area.Contains(FingerPoint(finger)))
+                return finger;
+        return null;
     }
 
     private Vector2 FingerPoint(Finger finger)
@@ -96,28 +111,8 @@ public sealed class DragSkeletonAnim : VisualAction
         return new Vector2(world.X, world.Y);
     }
 
-    private void FingerDownHandler(Finger finger)
+    private void ShowPoseAt(Vector2 p)
     {
-        if (startDrag || !this.Require(startArea).Contains(FingerPoint(finger)))
-            return;
-        startDrag = true;
-        holdingFinger = finger;
-    }
-
-    // A scrub is one touch: lifting the finger that took hold lets go, so taps alone never finish it.
-    private void FingerUpHandler(Finger finger)
-    {
-        if (finger != holdingFinger)
-            return;
-        startDrag = false;
-        holdingFinger = null;
-    }
-
-    private void FingerUpdateHandler(Finger finger)
-    {
-        if (!startDrag || isComplete || finger != holdingFinger)
-            return;
-        var p = FingerPoint(finger);
         var s = Position2D(this.Require(startArea));
         var e = Position2D(this.Require(endArea));
         var fraction = orientation switch

@@ -35,7 +35,7 @@ public sealed class IKSkeleton : Behaviour
         if (!active)
             return;
         var bone = targetBone
-            ?? throw new NullReferenceException($"IKSkeleton on '{SceneObject.Path}': the skeleton has no bone '{ikBoneName}'.");
+            ?? throw new SkeletonPartNotFoundException($"IKSkeleton on '{SceneObject.Path}': the skeleton has no bone '{ikBoneName}'.");
         var local = this.Require(skeletonTrans).InverseTransformPoint(this.Require(target).Position);
         bone.X = local.X;
         bone.Y = local.Y;

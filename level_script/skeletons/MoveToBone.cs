@@ -15,7 +15,7 @@ public sealed class MoveToBone : Behaviour
     protected override void Update()
     {
         var bone = this.Require(skeletonAnimation).Skeleton.FindBone(boneName)
-            ?? throw new NullReferenceException($"MoveToBone on '{SceneObject.Path}': the skeleton has no bone '{boneName}'.");
+            ?? throw new SkeletonPartNotFoundException($"MoveToBone on '{SceneObject.Path}': the skeleton has no bone '{boneName}'.");
         Transform.Position = new Vector3(bone.X + offset.X, bone.Y + offset.Y, 0f);
     }
 }

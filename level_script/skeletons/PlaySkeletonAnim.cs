@@ -14,7 +14,9 @@ namespace VisualFlow.Skeletons;
 /// </summary>
 public sealed class PlaySkeletonAnim : VisualAction
 {
+#pragma warning disable IDE1006 // a name of the level scripts' documented shape
     public const string eventEnd = "end";
+#pragma warning restore IDE1006
 
     [ContentField] private SkeletonAnimation? skeletonAnimation = null;
     [ContentField] private string animation = "";

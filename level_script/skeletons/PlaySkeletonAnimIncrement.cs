@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.Skeletal;
 
@@ -18,7 +19,7 @@ public sealed class PlaySkeletonAnimIncrement : Component
         var next = currentIndex + 1;
         if (next >= animations.Length)
         {
-            Log.Error(string.Format("Out of range: There are {0} animations but index is {1}", animations.Length, next));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Out of range: There are {0} animations but index is {1}", animations.Length, next));
             return;
         }
         currentIndex = next;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 
 namespace VisualFlow.Skeletons;
@@ -15,7 +16,7 @@ public sealed class SkeletonMixSkinIncrement : Component
         var next = currentIndex + 1;
         if (next >= skins.Length)
         {
-            Log.Error(string.Format("Out of range: There are {0} skins but index is {1}", skins.Length, next));
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Out of range: There are {0} skins but index is {1}", skins.Length, next));
             return;
         }
         currentIndex = next;

@@ -36,7 +36,7 @@ public sealed class SkeletonSkinMixer : Component
 
     private Skin FindSkin(string skinName) =>
         Skeleton.SkeletonData.FindSkin(skinName)
-        ?? throw new NullReferenceException($"SkeletonSkinMixer on '{SceneObject.Path}': skeleton '{Skeleton.SkeletonData.Name}' has no skin '{skinName}'.");
+        ?? throw new SkeletonPartNotFoundException($"SkeletonSkinMixer on '{SceneObject.Path}': skeleton '{Skeleton.SkeletonData.Name}' has no skin '{skinName}'.");
 
     /// <summary>Shows the mixed skin in this frame already.</summary>
     private void Show()

@@ -7,13 +7,25 @@ public static class Application
     public static string Version { get; set; } = "1.0.0";
     public static string ProductName { get; set; } = "Knotwick";
 
+    private sealed class HostState
+    {
+        public Action<string> UrlOpener = url => Log.Info($"Open URL: {url}");
+        public bool QuitRequested;
+    }
+
+    private static HostState Host => Runtime.Current.Host.Local<HostState>();
+
     /// <summary>Hands a URL to the system; the desktop host sets it, headless runs only log.</summary>
-    public static Action<string> UrlOpener { get; set; } = url => Log.Info($"Open URL: {url}");
+    public static Action<string> UrlOpener
+    {
+        get => Host.UrlOpener;
+        set => Host.UrlOpener = value;
+    }
 
     public static void OpenUrl(string url) => UrlOpener(url);
 
-    /// <summary>Set by the host; true asks the frame loop to end after this frame.</summary>
-    public static bool QuitRequested { get; private set; }
+    /// <summary>True asks the host's frame loop to end after this frame.</summary>
+    public static bool QuitRequested => Host.QuitRequested;
 
-    public static void Quit() => QuitRequested = true;
+    public static void Quit() => Host.QuitRequested = true;
 }

@@ -2,8 +2,8 @@ namespace Engine.Content;
 
 /// <summary>
 /// Asset classes that content can reference by key, each with its file extensions and a loader. Sprites
-/// (.svg), templates (.json), text assets, audio clips (.wav, .ogg) and audio mixers (.mixer) are built
-/// in; other modules add theirs. A loader gets the asset's key (relative to the content folder, without extension)
+/// (.svg), templates (.json), text assets, audio clips (.wav, .ogg), audio mixers (.mixer) and skeletons
+/// (.skel.json) are built in; other modules add theirs. A loader gets the asset's key (relative to the content folder, without extension)
 /// and the file's full path; it may run on a worker thread, so it only reads files and builds the
 /// asset, and anything it throws fails the load with the file named. Assets are shared and cached, so
 /// they should not change once loaded.
@@ -20,6 +20,7 @@ public static class AssetTypes
         Register([".txt", ".json", ".csv", ".xml"], static (key, path) => new TextAsset(key, File.ReadAllText(path)));
         Register([".wav", ".ogg"], Audio.AudioClipFiles.Load);
         Register([".mixer"], Audio.AudioMixerFiles.Load);
+        Register([Skeletal.SkeletonDataLoader.Extension], Skeletal.SkeletonDataLoader.Read);
     }
 
     /// <summary>Adds an asset class; a second registration of the same class is refused with a log line and the first stays.</summary>

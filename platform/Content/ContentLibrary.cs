@@ -3,19 +3,25 @@ using System.Text.Json;
 namespace Engine.Content;
 
 /// <summary>
-/// Loads assets by key from the content folder and keeps them, one per class and file. Loads may run on
-/// a worker thread, so they are taken one at a time; a load that fails leaves nothing of itself cached.
+/// Loads assets by key from the content folder and keeps them, one per class and file, for the current
+/// run. Loads may run on a worker thread, so a run's loads are taken one at a time; a load that fails leaves
+/// nothing of itself cached.
 /// </summary>
 internal static class ContentLibrary
 {
     private static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
-    private static readonly object gate = new();
-    private static readonly Dictionary<(Type, string), object> cache = [];
-    private static readonly Dictionary<(Type, string), WeakReference<object>> released = [];
-    private static readonly Dictionary<string, ContentTemplate> compiling = new(StringComparer.Ordinal);
-    private static readonly List<(Type, string)> addedByLoad = [];
-    private static int depth;
+    private sealed class Store
+    {
+        public readonly object Gate = new();
+        public readonly Dictionary<(Type, string), object> Cache = [];
+        public readonly Dictionary<(Type, string), WeakReference<object>> Released = [];
+        public readonly Dictionary<string, ContentTemplate> Compiling = new(StringComparer.Ordinal);
+        public readonly List<(Type, string)> AddedByLoad = [];
+        public int Depth;
+    }
+
+    private static Store Current => Runtime.Current.Local<Store>();
 
     /// <summary>The asset of the class under the folder ("", "addressables/", "resources/") by key.</summary>
     public static object Load(Type type, string folder, string key)
@@ -39,20 +45,22 @@ internal static class ContentLibrary
     /// <summary>Forgets a cached asset, so the next load reads its file again.</summary>
     public static void Evict(Type type, string folder, string key)
     {
-        lock (gate)
+        var store = Current;
+        lock (store.Gate)
         {
-            cache.Remove(CacheKey(type, folder + key));
-            released.Remove(CacheKey(type, folder + key));
+            store.Cache.Remove(CacheKey(type, folder + key));
+            store.Released.Remove(CacheKey(type, folder + key));
         }
     }
 
     /// <summary>Forgets every cached asset, also those still referenced elsewhere, so every next load reads its file again.</summary>
     public static void ForgetAll()
     {
-        lock (gate)
+        var store = Current;
+        lock (store.Gate)
         {
-            cache.Clear();
-            released.Clear();
+            store.Cache.Clear();
+            store.Released.Clear();
         }
     }
 
@@ -62,19 +70,20 @@ internal static class ContentLibrary
     /// </summary>
     public static void ReleaseUnused(IReadOnlyCollection<(Type Type, string Folder, string Key)> kept)
     {
-        lock (gate)
+        var store = Current;
+        lock (store.Gate)
         {
             var keep = kept.Select(k => CacheKey(k.Type, k.Folder + k.Key)).ToHashSet();
-            foreach (var (cacheKey, asset) in cache.ToArray())
+            foreach (var (cacheKey, asset) in store.Cache.ToArray())
             {
                 if (keep.Contains(cacheKey))
                     continue;
-                cache.Remove(cacheKey);
-                released[cacheKey] = new WeakReference<object>(asset);
+                store.Cache.Remove(cacheKey);
+                store.Released[cacheKey] = new WeakReference<object>(asset);
             }
-            foreach (var (cacheKey, weak) in released.ToArray())
+            foreach (var (cacheKey, weak) in store.Released.ToArray())
                 if (!weak.TryGetTarget(out _))
-                    released.Remove(cacheKey);
+                    store.Released.Remove(cacheKey);
         }
     }
 
@@ -85,7 +94,7 @@ internal static class ContentLibrary
         return Locked(() =>
         {
             var assetType = AssetTypes.Find(typeof(Template))!;
-            if (compiling.ContainsKey(FindFile(assetType, key)))
+            if (Current.Compiling.ContainsKey(FindFile(assetType, key)))
                 throw new ContentException($"template \"{key}\" contains an instance of itself");
             return (ContentTemplate)LoadLocked(assetType, key);
         });
@@ -118,6 +127,7 @@ internal static class ContentLibrary
     internal static Template CompileTemplate(string key, string path)
     {
         // A template field may name a template that is being compiled (a spawner of copies of itself).
+        var compiling = Current.Compiling;
         if (compiling.TryGetValue(path, out var pending))
             return pending;
         var file = DisplayName(path);
@@ -137,35 +147,37 @@ internal static class ContentLibrary
 
     private static T Locked<T>(Func<T> load)
     {
-        lock (gate)
+        var store = Current;
+        lock (store.Gate)
         {
-            depth++;
+            store.Depth++;
             try
             {
                 return load();
             }
             catch
             {
-                if (depth == 1)
-                    foreach (var entry in addedByLoad)
-                        cache.Remove(entry);
+                if (store.Depth == 1)
+                    foreach (var entry in store.AddedByLoad)
+                        store.Cache.Remove(entry);
                 throw;
             }
             finally
             {
-                if (--depth == 0)
-                    addedByLoad.Clear();
+                if (--store.Depth == 0)
+                    store.AddedByLoad.Clear();
             }
         }
     }
 
     private static object LoadLocked(AssetType assetType, string location)
     {
+        var store = Current;
         var cacheKey = CacheKey(assetType.Type, location);
-        if (cache.TryGetValue(cacheKey, out var cached))
+        if (store.Cache.TryGetValue(cacheKey, out var cached))
             return cached;
-        if (released.Remove(cacheKey, out var weak) && weak.TryGetTarget(out var stillReferenced))
-            return cache[cacheKey] = stillReferenced;
+        if (store.Released.Remove(cacheKey, out var weak) && weak.TryGetTarget(out var stillReferenced))
+            return store.Cache[cacheKey] = stillReferenced;
         var path = FindFile(assetType, location);
         object asset;
         try
@@ -180,8 +192,8 @@ internal static class ContentLibrary
         {
             throw new ContentException(error.Message, DisplayName(path), inner: error);
         }
-        cache[cacheKey] = asset;
-        addedByLoad.Add(cacheKey);
+        store.Cache[cacheKey] = asset;
+        store.AddedByLoad.Add(cacheKey);
         return asset;
     }
 

@@ -20,7 +20,17 @@ public static class Log
 {
     private static ILogSink[] sinks = [new ConsoleLogSink()];
 
-    public static bool Enabled { get; set; } = true;
+    private sealed class Switch
+    {
+        public bool Enabled = true;
+    }
+
+    /// <summary>The current host's switch (on outside a runtime).</summary>
+    public static bool Enabled
+    {
+        get => Runtime.CurrentOrNull?.Host.Local<Switch>().Enabled ?? true;
+        set => Runtime.Current.Host.Local<Switch>().Enabled = value;
+    }
 
     /// <summary>
     /// Raised for every message written, after the sinks, and for warnings and errors also while the switch is
@@ -115,7 +125,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 if (written >= cap)
                     Rotate();
                 writer ??= Open(Files.Layer.OpenAppend(path));
+#pragma warning disable RS0030 // log lines carry the machine's real time, under a test's clock too
                 var line = $"{DateTime.UtcNow:O} {level,-9} {message}";
+#pragma warning restore RS0030
                 writer.WriteLine(line);
                 writer.Flush();
                 written += line.Length + 1;

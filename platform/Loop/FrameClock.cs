@@ -17,6 +17,7 @@ public sealed class FixedStepClock(float step = 1f / 60f) : IFrameClock
 }
 
 /// <summary>The wall clock, for the window.</summary>
+#pragma warning disable RS0030 // the frame clock itself: the one place that measures real frame time
 public sealed class RealClock : IFrameClock
 {
     private readonly Stopwatch watch = Stopwatch.StartNew();
@@ -30,3 +31,4 @@ public sealed class RealClock : IFrameClock
         return (float)delta;
     }
 }
+#pragma warning restore RS0030

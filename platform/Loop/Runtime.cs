@@ -1,13 +1,24 @@
 namespace Engine;
 
 /// <summary>
-/// One running engine: scenes, the frame loop, time, task waits and routines. Game code reaches it
-/// through <see cref="Current"/> (and facades such as <see cref="Time"/>); a test makes its own and
-/// disposes it.
+/// One running engine: scenes, the frame loop, time, task waits and routines, and every piece of state
+/// that belongs to one run (<see cref="Local{T}"/>) or to its host (<see cref="Host"/>). Game code reaches it through <see cref="Current"/>
+/// (and facades such as <see cref="Time"/>), which flows with the logical call (threads, tasks and
+/// awaits started from it), so runtimes side by side, in tests running in parallel, never see each
+/// other. A runtime is current from its making in the flow that made it, and while it steps or runs an
+/// action; a test makes its own and disposes it.
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    private static Runtime? current;
+    // Facades read the current runtime many times a frame: the flowing value is mirrored into a thread-static
+    // field on every change, whether set here or brought by a switch of the thread's execution context.
+    private static readonly AsyncLocal<Runtime?> current = new(static change => onThread = change.CurrentValue);
+
+    [ThreadStatic]
+    private static Runtime? onThread;
+
+    private readonly Runtime? outer;
+    private readonly LocalSlots locals = new();
 
     private readonly IFrameClock clock;
     private readonly MainThreadContext context = new();
@@ -21,14 +32,18 @@ public sealed class Runtime : IDisposable
     private readonly List<Scene> scenes = [];
     private int lifecycleHolds;
     private bool updatesDirty;
+    private bool disposed;
 
-    public Runtime(IFrameClock? clock = null)
+    /// <param name="host">The host's shared state; a fresh one when none is given.</param>
+    public Runtime(IFrameClock? clock = null, HostContext? host = null)
     {
         this.clock = clock ?? new FixedStepClock();
+        Host = host ?? new HostContext();
         systems = new List<IFrameSystem>[Enum.GetValues<FramePhase>().Length];
         for (var i = 0; i < systems.Length; i++)
             systems[i] = [];
-        current = this;
+        outer = current.Value;
+        current.Value = this;
         PersistentScene = new Scene("DontDestroyOnLoad");
         ActiveScene = new Scene("Untitled");
         scenes.Add(ActiveScene);
@@ -38,9 +53,34 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>The runtime that game code talks to.</summary>
-    public static Runtime Current => current ?? throw new InvalidOperationException("No engine runtime is running.");
+    public static Runtime Current => onThread ?? throw new InvalidOperationException("No engine runtime is running.");
 
-    public static bool Exists => current is not null;
+    public static bool Exists => onThread is not null;
+
+    /// <summary>The current runtime, or null outside any.</summary>
+    public static Runtime? CurrentOrNull => onThread;
+
+    /// <summary>What this run shares with its host (folders, preferences, settings).</summary>
+    public HostContext Host { get; }
+
+    /// <summary>This run's instance of T, made on first use (any thread may ask).</summary>
+    public T Local<T>() where T : class, new() => locals.Get<T>();
+
+    /// <summary>Makes this runtime the current one; gives the one before, for <see cref="Leave"/>.</summary>
+    private Runtime? Enter()
+    {
+        var previous = onThread;
+        // Setting an async-local allocates: a steady frame of the current runtime sets nothing.
+        if (previous != this)
+            current.Value = this;
+        return previous;
+    }
+
+    private void Leave(Runtime? previous)
+    {
+        if (previous != this)
+            current.Value = previous;
+    }
 
     public TimeState Clock { get; } = new();
     public MainThreadContext SynchronizationContext => context;
@@ -110,6 +150,7 @@ public sealed class Runtime : IDisposable
         context.BindToCurrentThread();
         var previous = System.Threading.SynchronizationContext.Current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(context);
+        var previousRuntime = Enter();
         try
         {
             Clock.Advance(realDelta);
@@ -130,6 +171,7 @@ public sealed class Runtime : IDisposable
         }
         finally
         {
+            Leave(previousRuntime);
             System.Threading.SynchronizationContext.SetSynchronizationContext(previous);
         }
     }
@@ -139,8 +181,13 @@ public sealed class Runtime : IDisposable
     {
         var previous = System.Threading.SynchronizationContext.Current;
         System.Threading.SynchronizationContext.SetSynchronizationContext(context);
+        var previousRuntime = Enter();
         try { action(); }
-        finally { System.Threading.SynchronizationContext.SetSynchronizationContext(previous); }
+        finally
+        {
+            Leave(previousRuntime);
+            System.Threading.SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     private void RunSystems(FramePhase phase)
@@ -300,8 +347,6 @@ public sealed class Runtime : IDisposable
     // ---- scenes ----
 
     /// <summary>Makes a new empty scene the active one; objects of the old scene are destroyed, persistent ones stay.</summary>
-    private bool disposed;
-
     public Scene ReplaceActiveScene(string name)
     {
         var old = ActiveScene;
@@ -360,14 +405,14 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Ends the world: every object of every scene, the persistent ones too, is destroyed (their
-    /// disable and destroy steps run, so singletons and listeners let go), then the runtime stops being current.</summary>
+    /// disable and destroy steps run, so singletons and listeners let go), then the runtime stops being
+    /// current; the one that was current when it was made is current again, if it still runs.</summary>
     public void Dispose()
     {
         if (disposed)
             return;
         disposed = true;
-        var previous = current;
-        current = this;
+        var previous = Enter();
         try
         {
             foreach (var scene in scenes.ToArray())
@@ -378,7 +423,9 @@ public sealed class Runtime : IDisposable
         }
         finally
         {
-            current = previous == this ? null : previous;
+            Leave(previous);
+            if (current.Value == this)
+                current.Value = outer is { disposed: false } ? outer : null;
         }
     }
 }

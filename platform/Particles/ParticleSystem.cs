@@ -47,8 +47,17 @@ public sealed class ParticleSystem : Behaviour, IDrawSource
     private int count;
     private float elapsed;
 
-    /// <summary>The share of each effect's particles that are emitted (the quality setting); 1 emits them all.</summary>
-    public static float Density { get; set; } = 1f;
+    private sealed class Quality
+    {
+        public float Density = 1f;
+    }
+
+    /// <summary>The share of each effect's particles that the current run emits (the quality setting); 1 emits them all.</summary>
+    public static float Density
+    {
+        get => Runtime.Current.Local<Quality>().Density;
+        set => Runtime.Current.Local<Quality>().Density = value;
+    }
 
     public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
     public bool IsPlaying { get; private set; }

@@ -10,7 +10,8 @@ namespace Engine;
 /// </summary>
 public static class Physics2D
 {
-    private static readonly List<Collider2D> all = [];
+    [ThreadStatic]
+    private static List<Collider2D>? scratch;
 
     public static Collider2D? OverlapPoint(Vector2 point)
     {
@@ -20,6 +21,7 @@ public static class Physics2D
 
     public static List<Collider2D> OverlapPointAll(Vector2 point)
     {
+        var all = scratch ??= [];
         all.Clear();
         foreach (var scene in Runtime.Current.Scenes)
             scene.CollectActive(all);

@@ -21,19 +21,30 @@ public static class TextLayout
     /// <summary>Distance between the tops of two lines, per unit of font size.</summary>
     public const float LineHeight = 1.15f;
 
-    /// <summary>The advances used to measure text; the host sets its font's.</summary>
-    public static IGlyphAdvances Advances { get; set; } = new EstimatedGlyphAdvances();
+    private sealed class Font
+    {
+        public IGlyphAdvances Advances = new EstimatedGlyphAdvances();
+    }
 
-    private static readonly List<TextLine> scratch = [];
+    /// <summary>The advances used to measure text; the host sets its font's.</summary>
+    public static IGlyphAdvances Advances
+    {
+        get => Runtime.Current.Host.Local<Font>().Advances;
+        set => Runtime.Current.Host.Local<Font>().Advances = value;
+    }
+
+    [ThreadStatic]
+    private static List<TextLine>? scratch;
 
     /// <summary>The size of the block of lines with the current <see cref="Advances"/>.</summary>
     public static Vector2 Measure(string text, float fontSize, bool bold = false, float wrapWidth = 0f)
     {
-        BreakLines(text, fontSize, bold, wrapWidth, Advances, scratch);
+        var lines = scratch ??= [];
+        BreakLines(text, fontSize, bold, wrapWidth, Advances, lines);
         var width = 0f;
-        foreach (var line in scratch)
+        foreach (var line in lines)
             width = MathF.Max(width, line.Width);
-        return new Vector2(width, scratch.Count * fontSize * LineHeight);
+        return new Vector2(width, lines.Count * fontSize * LineHeight);
     }
 
     /// <summary>Replaces the content of <paramref name="lines"/> with the lines of the text.</summary>

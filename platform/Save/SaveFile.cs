@@ -13,8 +13,17 @@ public static class SaveFile
 {
     private static readonly SaveFileSettings Defaults = new();
 
-    /// <summary>The storage of settings that name none (tests put a failing storage here).</summary>
-    public static ISaveStorage DefaultStorage { get; set; } = FileSaveStorage.Instance;
+    private sealed class Holder
+    {
+        public ISaveStorage Storage = FileSaveStorage.Instance;
+    }
+
+    /// <summary>The current host's storage for settings that name none (tests put a failing storage here).</summary>
+    public static ISaveStorage DefaultStorage
+    {
+        get => Runtime.CurrentOrNull?.Host.Local<Holder>().Storage ?? FileSaveStorage.Instance;
+        set => Runtime.Current.Host.Local<Holder>().Storage = value;
+    }
 
     public static bool Exists(string identifier, SaveFileSettings? settings = null)
     {

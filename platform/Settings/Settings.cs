@@ -9,19 +9,25 @@ namespace Engine;
 /// in the user data folder and then environment variables (KNOTWICK_ + the key in upper case, "." as "_")
 /// override them. An environment variable sets any key, also one that no file names (KNOTWICK_APP_LOGENABLED
 /// sets app.logEnabled): keys are matched as their variable names are, ignoring case and reading "." and "_"
-/// alike. Keys are dotted paths into the JSON ("ads.sdkKey"). Values are never logged.
+/// alike. Keys are dotted paths into the JSON ("ads.sdkKey"). Values are never logged. Each host has its own,
+/// read at first use.
 /// </summary>
 public static class Settings
 {
-    private static Dictionary<string, string>? values;
+    private sealed class Holder
+    {
+        public Dictionary<string, string>? Values;
+    }
 
-    private static Dictionary<string, string> Values => values ??= LoadDefaultSources();
+    private static Holder Current => Runtime.Current.Host.Local<Holder>();
+
+    private static Dictionary<string, string> Values => Current.Values ??= LoadDefaultSources();
 
     /// <summary>Reloads from the content folder, the user data folder and the environment.</summary>
-    public static void Reload() => values = LoadDefaultSources();
+    public static void Reload() => Current.Values = LoadDefaultSources();
 
     /// <summary>Replaces every value (tests); the environment is not read.</summary>
-    public static void UseOnly(IReadOnlyDictionary<string, string> source) => values = new(source, KeyComparer);
+    public static void UseOnly(IReadOnlyDictionary<string, string> source) => Current.Values = new(source, KeyComparer);
 
     public static void Set(string key, string value) => Values[key] = value;
 

@@ -1,15 +1,21 @@
 namespace Engine;
 
-/// <summary>Where the game's content folder is: next to the executable, or the repository's while developing.</summary>
+/// <summary>Where the current host's content folder is: next to the executable, or the repository's while developing.</summary>
 public static class ContentRoot
 {
-    private static string? folder;
+    private sealed class Location
+    {
+        public string? Folder;
+    }
 
-    /// <summary>KNOTWICK_CONTENT if set, else the first "content" folder found walking up from the executable.</summary>
+    /// <summary>
+    /// Unless set, KNOTWICK_CONTENT if set, else the first "content" folder found walking up from the
+    /// executable (outside a runtime too).
+    /// </summary>
     public static string Folder
     {
-        get => folder ??= Locate();
-        set => folder = Path.GetFullPath(value);
+        get => Runtime.CurrentOrNull is { } runtime ? runtime.Host.Local<Location>().Folder ??= Locate() : Locate();
+        set => Runtime.Current.Host.Local<Location>().Folder = Path.GetFullPath(value);
     }
 
     private static string Locate()

@@ -29,10 +29,20 @@ public interface IFileLayer
     IEnumerable<string> EnumerateFiles(string folder);
 }
 
-/// <summary>The process's file layer: the real file system unless a test puts a faulty one here.</summary>
+/// <summary>The current host's file layer: the real file system unless a test puts a faulty one here.</summary>
 public static class Files
 {
-    public static IFileLayer Layer { get; set; } = DiskFiles.Instance;
+    private sealed class Holder
+    {
+        public IFileLayer Layer = DiskFiles.Instance;
+    }
+
+    /// <summary>The real file system outside a runtime.</summary>
+    public static IFileLayer Layer
+    {
+        get => Runtime.CurrentOrNull?.Host.Local<Holder>().Layer ?? DiskFiles.Instance;
+        set => Runtime.Current.Host.Local<Holder>().Layer = value;
+    }
 
     /// <summary>True for failures of a file operation (missing rights, full disk, a directory in the way...), as opposed to faults of the code.</summary>
     public static bool IsFailure(Exception error) => error is IOException or UnauthorizedAccessException;

@@ -176,7 +176,9 @@ public sealed class PreferenceStore
             }
             catch (IOException) when (attempt < 20)
             {
+#pragma warning disable RS0030 // a millisecond's back-off while another process holds the file's lock, at most 20 times
                 Thread.Sleep(1);
+#pragma warning restore RS0030
             }
             catch (Exception error) when (Files.IsFailure(error))
             {
@@ -195,7 +197,9 @@ public sealed class PreferenceStore
         var now = Stat();
         // File times tick coarsely (a few milliseconds): a write just now may not show in them, so a file
         // written moments ago is read again whatever its size and time say.
+#pragma warning disable RS0030 // compared with the file system's times, which are real
         if (now == seen && DateTime.UtcNow - now.time > RecentWrite)
+#pragma warning restore RS0030
             return;
         seen = now;
         MergeChangesOnDisk();
@@ -411,10 +415,19 @@ public sealed class PreferenceStore
     }
 }
 
-/// <summary>The game's preference store (a file in the user data folder once the host has opened it).</summary>
+/// <summary>The current host's preference store (a file in the user data folder once the host has opened it).</summary>
 public static class Prefs
 {
-    public static PreferenceStore Store { get; set; } = new();
+    private sealed class Holder
+    {
+        public PreferenceStore Store = new();
+    }
+
+    public static PreferenceStore Store
+    {
+        get => Runtime.Current.Host.Local<Holder>().Store;
+        set => Runtime.Current.Host.Local<Holder>().Store = value;
+    }
 
     public static int GetInt(string key, int fallback = 0) => Store.GetInt(key, fallback);
     public static float GetFloat(string key, float fallback = 0f) => Store.GetFloat(key, fallback);

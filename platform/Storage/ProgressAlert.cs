@@ -2,38 +2,43 @@ namespace Engine;
 
 /// <summary>
 /// The player's progress cannot be kept on disk (a write failed, the data folder is read-only...). The
-/// player hears of it once per run: the first report waits here until the game takes it to show.
+/// player hears of it once per host: the first report waits here until the game takes it to show.
 /// </summary>
 public static class ProgressAlert
 {
-    private static bool reported;
-    private static string? pending;
+    private sealed class State
+    {
+        public bool Reported;
+        public string? Pending;
+        public Action? Raised;
+    }
 
-    /// <summary>Raised at the first report of the run.</summary>
-    public static event Action? Raised;
+    private static State Current => Runtime.Current.Host.Local<State>();
+
+    /// <summary>Raised at the first report of the host.</summary>
+    public static event Action? Raised
+    {
+        add => Current.Raised += value;
+        remove => Current.Raised -= value;
+    }
 
     public static void Report(string detail)
     {
-        if (reported)
+        var state = Current;
+        if (state.Reported)
             return;
-        reported = true;
-        pending = detail;
+        state.Reported = true;
+        state.Pending = detail;
         Log.Error("Progress cannot be kept: " + detail);
-        Raised?.Invoke();
+        state.Raised?.Invoke();
     }
 
     /// <summary>The report not yet shown, given once.</summary>
     public static bool TryTake(out string detail)
     {
-        detail = pending ?? "";
-        pending = null;
+        var state = Current;
+        detail = state.Pending ?? "";
+        state.Pending = null;
         return detail.Length > 0;
-    }
-
-    /// <summary>A new run (tests).</summary>
-    public static void Reset()
-    {
-        reported = false;
-        pending = null;
     }
 }

@@ -1,15 +1,18 @@
 namespace Engine;
 
-/// <summary>The folder where the game keeps preferences, saves, logs and service state.</summary>
+/// <summary>The folder where the current host keeps preferences, saves, logs and service state.</summary>
 public static class UserData
 {
-    private static string? folder;
+    private sealed class Location
+    {
+        public string? Folder;
+    }
 
-    /// <summary>$XDG_DATA_HOME/knotwick, else ~/.local/share/knotwick, unless set (--data-dir).</summary>
+    /// <summary>$XDG_DATA_HOME/knotwick, else ~/.local/share/knotwick (outside a runtime too), unless set (--data-dir).</summary>
     public static string Folder
     {
-        get => folder ??= DefaultFolder();
-        set => folder = Path.GetFullPath(value);
+        get => Runtime.CurrentOrNull is { } runtime ? runtime.Host.Local<Location>().Folder ??= DefaultFolder() : DefaultFolder();
+        set => Runtime.Current.Host.Local<Location>().Folder = Path.GetFullPath(value);
     }
 
     public static string PathOf(string fileName) => Path.Combine(EnsureFolder(), fileName);

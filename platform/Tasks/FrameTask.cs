@@ -96,7 +96,9 @@ public static class FrameTask
 
     private static CancellationToken CanceledToken(Task task)
     {
+#pragma warning disable RS0030 // the task has ended: this only unwraps its cancellation
         try { task.GetAwaiter().GetResult(); }
+#pragma warning restore RS0030
         catch (OperationCanceledException e) { return e.CancellationToken; }
         return CancellationToken.None;
     }

@@ -19,6 +19,14 @@ public sealed class MainThreadContext : SynchronizationContext
 
     public override void Post(SendOrPostCallback d, object? state) => posted.Enqueue((d, state));
 
+    /// <summary>How long a send from another thread waits for the main thread to run it.</summary>
+    internal TimeSpan SendTimeout { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// Runs the callback on the main thread and waits for it; from another thread the wait ends at the
+    /// next frame, or fails after <see cref="SendTimeout"/> when no frame comes (the callback still runs at the next one).
+    /// </summary>
+    /// <exception cref="TimeoutException">The main thread stepped no frame in time.</exception>
     public override void Send(SendOrPostCallback d, object? state)
     {
         if (IsMainThread)
@@ -26,9 +34,10 @@ public sealed class MainThreadContext : SynchronizationContext
             d(state);
             return;
         }
-        using var done = new ManualResetEventSlim();
-        Post(s => { try { d(s); } finally { done.Set(); } }, state);
-        done.Wait();
+        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        Post(s => { try { d(s); } finally { done.SetResult(); } }, state);
+        if (!done.Task.Wait(SendTimeout))
+            throw new TimeoutException($"The main thread ran no frame within {SendTimeout.TotalSeconds:0.###} s to run a callback sent from thread {Environment.CurrentManagedThreadId}; is the frame loop stepping, or is it waiting for this thread?");
     }
 
     public override SynchronizationContext CreateCopy() => this;

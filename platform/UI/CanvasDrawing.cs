@@ -113,26 +113,10 @@ internal static class CanvasDrawing
         var color = label.EffectiveColor;
         if (!label.RichText || !label.Text.Contains('<'))
             return (label.Text, label.Bold, color);
-        var (text, allBold, runColor) = label.Untagged;
-        if (runColor is { } c)
+        var (text, allBold, first) = label.Styled();
+        if (first is { } c)
             color = c with { A = c.A * color.A };
         return (text, label.Bold || allBold, color);
-    }
-
-    /// <summary>The text without its tags, whether all of it is bold, and the colour of its first coloured run.</summary>
-    internal static (string Text, bool AllBold, Color? RunColor) Untag(string tagged)
-    {
-        var runs = RichText.Parse(tagged);
-        var allBold = runs.Count > 0;
-        Color? first = null;
-        var text = new System.Text.StringBuilder();
-        foreach (var run in runs)
-        {
-            text.Append(run.Text);
-            allBold &= run.Bold || string.IsNullOrWhiteSpace(run.Text);
-            first ??= run.Color;
-        }
-        return (text.ToString(), allBold, first);
     }
 
     private static bool Blink(InputField field) => field.CaretTime % 1.0 < 0.55;

@@ -12,10 +12,6 @@ public sealed class Label : Graphic, ITextTarget
     [ContentField] private bool wrap = true;
     [ContentField] private Color outlineColor = Color.Clear;
 
-    // The text's tags are taken out once per text, not at every frame it is drawn.
-    private string? untaggedFrom;
-    private (string Text, bool AllBold, Color? RunColor) untagged;
-
     public Label() => RaycastTarget = false;
 
     public string Text { get => text; set => text = value ?? ""; }
@@ -28,20 +24,31 @@ public sealed class Label : Graphic, ITextTarget
     public bool RichText { get => richText; set => richText = value; }
     public bool Wrap { get => wrap; set => wrap = value; }
 
-    /// <summary>The text as drawn: without its tags, whether all of it is in bold tags, the colour of its first coloured run.</summary>
-    internal (string Text, bool AllBold, Color? RunColor) Untagged
-    {
-        get
-        {
-            if (!ReferenceEquals(untaggedFrom, text))
-            {
-                untagged = CanvasDrawing.Untag(text);
-                untaggedFrom = text;
-            }
-            return untagged;
-        }
-    }
-
     /// <summary>A soft outline around the glyphs; transparent for none.</summary>
     public Color OutlineColor { get => outlineColor; set => outlineColor = value; }
+
+    private string? styledSource;
+    private (string Text, bool AllBold, Color? First) styled;
+
+    /// <summary>
+    /// The rich text with its tags removed, whether all of it is bold and the colour of its first coloured
+    /// run; worked out again only when the text changes (it is drawn every frame).
+    /// </summary>
+    internal (string Text, bool AllBold, Color? First) Styled()
+    {
+        if (ReferenceEquals(styledSource, text))
+            return styled;
+        var runs = UI.RichText.Parse(text);
+        var allBold = runs.Count > 0;
+        Color? first = null;
+        var plain = new System.Text.StringBuilder();
+        foreach (var run in runs)
+        {
+            plain.Append(run.Text);
+            allBold &= run.Bold || string.IsNullOrWhiteSpace(run.Text);
+            first ??= run.Color;
+        }
+        styledSource = text;
+        return styled = (plain.ToString(), allBold, first);
+    }
 }

@@ -22,11 +22,11 @@ public sealed class FontFaceTests : IDisposable
     [Fact]
     public void A_font_read_in_place_tells_which_characters_it_has()
     {
-        const string system = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
-        if (!File.Exists(system))
+        const string SystemFont = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        if (!File.Exists(SystemFont))
             return;
         var copy = folder.File("face.ttf");
-        File.Copy(system, copy);
+        File.Copy(SystemFont, copy);
 
         using var face = FontFace.Open(copy);
 

@@ -37,6 +37,31 @@ public sealed class LevelHostTests : IDisposable
     }
 
     [Fact]
+    public void Art_that_touches_the_bottom_of_its_picture_leaves_no_line_along_its_top()
+    {
+        // The barbecue's flames end in their outline at the bottom edge of their art and are drawn a little
+        // smaller than their raster; filtering that wrapped round drew the outline across the fence above them.
+        var file = Path.Combine(folder.Path, "barbecue.png");
+        var run = HostProcess.Run(window: true, "--level", "L_NuongThit", "--frames", "30", "--screenshot", file, "--data-dir", Data);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        using var image = SKBitmap.Decode(file);
+        Assert.NotNull(image);
+        var longest = 0;
+        for (var y = 500; y < 540; y++)
+        {
+            var dark = 0;
+            for (var x = 120; x < 380; x++)
+            {
+                var p = image.GetPixel(x, y);
+                dark = p.Red + p.Green + p.Blue < 400 ? dark + 1 : 0;
+                longest = Math.Max(longest, dark);
+            }
+        }
+        Assert.True(longest < 60, $"A dark line {longest} pixels long runs across the fence above the flames.\n{run}");
+    }
+
+    [Fact]
     public void A_level_asked_to_play_itself_is_solved_by_its_hints()
     {
         var (_, level) = LevelGallery.LevelsWithContent()[0];

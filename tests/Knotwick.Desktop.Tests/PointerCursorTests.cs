@@ -8,7 +8,6 @@ using Knotwick.Desktop.Hosting;
 namespace Knotwick.Tests.Desktop;
 
 /// <summary>The pointer's shape over level 2 on the play screen, at the 1080x1920 reference size.</summary>
-[Collection(EngineRuntimeCollection.Name)]
 public sealed class PointerCursorTests : IDisposable
 {
     private readonly Runtime runtime = new(new FixedStepClock());
@@ -16,8 +15,6 @@ public sealed class PointerCursorTests : IDisposable
     public PointerCursorTests()
     {
         GameContent.Register();
-        Screen.Width = Screen.ReferenceWidth;
-        Screen.Height = Screen.ReferenceHeight;
         LevelStage? stage = null;
         runtime.Run(() => stage = LevelStage.Open("L_KemDanhRang"));
         Assert.True(runtime.StepUntil(() => stage!.IsPlaying, 600));

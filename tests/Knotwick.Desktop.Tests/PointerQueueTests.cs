@@ -6,7 +6,6 @@ using Knotwick.Desktop.Hosting;
 namespace Knotwick.Tests.Desktop;
 
 /// <summary>The mouse sampled between frames reaches the game's finger as a player meant it.</summary>
-[Collection(EngineRuntimeCollection.Name)]
 public sealed class PointerQueueTests : IDisposable
 {
     private static readonly Viewport Game = new(100, 0, 540, 960);

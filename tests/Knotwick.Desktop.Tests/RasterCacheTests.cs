@@ -86,7 +86,9 @@ public sealed class RasterCacheTests : IDisposable
         cache.Write(b, Size, Size, Pixels(2));
         var files = Directory.GetFiles(folder.Path);
         foreach (var (file, hoursAgo) in files.Select(f => (f, f.Contains(Convert.ToHexStringLower(a)) ? 3 : 2)))
+#pragma warning disable RS0030 // file times are the file system's real clock
             File.SetLastWriteTimeUtc(file, DateTime.UtcNow.AddHours(-hoursAgo));
+#pragma warning restore RS0030
         Assert.True(Reads(cache, a, out _), "a read counts as a use");
 
         cache.Write(c, Size, Size, Pixels(3));

@@ -89,7 +89,7 @@ public sealed class XSession : IDisposable
         WithDisplay(display =>
         {
             var info = XNative.XScreenSaverAllocInfo();
-            XNative.XScreenSaverQueryInfo(display, XNative.XDefaultRootWindow(display), info);
+            Assert.True(XNative.XScreenSaverQueryInfo(display, XNative.XDefaultRootWindow(display), info) != 0, "The X server has no screen saver extension.");
             // XScreenSaverInfo: the window, then the state (ScreenSaverOn = 1).
             on = System.Runtime.InteropServices.Marshal.ReadInt32(info, IntPtr.Size) == 1;
             XNative.XFree(info);
@@ -101,6 +101,20 @@ public sealed class XSession : IDisposable
     public void FocusAway() => WithDisplay(display =>
     {
         XNative.XSetInputFocus(display, XNative.XDefaultRootWindow(display), 1, IntPtr.Zero);
+    });
+
+    /// <summary>Asks the game window to close as a window manager's close button does (WM_DELETE_WINDOW).</summary>
+    public void RequestClose() => WithDisplay(display =>
+    {
+        // An XClientMessageEvent in the 192 bytes of an XEvent, as laid out on a 64-bit system.
+        var message = new byte[192];
+        var window = (long)ulong.Parse(Window, System.Globalization.CultureInfo.InvariantCulture);
+        BitConverter.GetBytes(33).CopyTo(message, 0); // ClientMessage
+        BitConverter.GetBytes(window).CopyTo(message, 32);
+        BitConverter.GetBytes((long)XNative.XInternAtom(display, "WM_PROTOCOLS", 0)).CopyTo(message, 40);
+        BitConverter.GetBytes(32).CopyTo(message, 48);
+        BitConverter.GetBytes((long)XNative.XInternAtom(display, "WM_DELETE_WINDOW", 0)).CopyTo(message, 56);
+        XNative.XSendEvent(display, (IntPtr)window, 0, 0, message);
     });
 
     private void WithDisplay(Action<IntPtr> use)
@@ -150,8 +164,10 @@ public sealed class XSession : IDisposable
     /// <summary>Waits up to the timeout for the condition, looking every tenth of a second.</summary>
     public bool WaitUntil(Func<bool> condition, TimeSpan timeout)
     {
+#pragma warning disable RS0030 // a timeout on a real X server and window, not game time
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < timeout)
+#pragma warning restore RS0030
         {
             if (condition())
                 return true;
@@ -194,20 +210,23 @@ public sealed class XSession : IDisposable
     }
 }
 
+// Xlib reports failures through its error handler; the calls declared void here return an int that carries nothing.
 internal static partial class XNative
 {
     [System.Runtime.InteropServices.LibraryImport("libX11.so.6", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
     public static partial IntPtr XOpenDisplay(string name);
-    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial int XCloseDisplay(IntPtr display);
-    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial int XFlush(IntPtr display);
-    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial int XFree(IntPtr data);
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial void XCloseDisplay(IntPtr display);
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial void XFlush(IntPtr display);
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial void XFree(IntPtr data);
     [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial IntPtr XDefaultRootWindow(IntPtr display);
-    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial int XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
-    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial int XSetScreenSaver(IntPtr display, int timeout, int interval, int preferBlanking, int allowExposures);
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial void XSetInputFocus(IntPtr display, IntPtr window, int revertTo, IntPtr time);
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")] public static partial void XSetScreenSaver(IntPtr display, int timeout, int interval, int preferBlanking, int allowExposures);
     [System.Runtime.InteropServices.LibraryImport("libX11.so.6", StringMarshalling = System.Runtime.InteropServices.StringMarshalling.Utf8)]
     public static partial IntPtr XInternAtom(IntPtr display, string name, int onlyIfExists);
     [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
     public static partial int XChangeProperty(IntPtr display, IntPtr window, IntPtr property, IntPtr type, int format, int mode, byte[] data, int elements);
+    [System.Runtime.InteropServices.LibraryImport("libX11.so.6")]
+    public static partial int XSendEvent(IntPtr display, IntPtr window, int propagate, long eventMask, byte[] xevent);
     [System.Runtime.InteropServices.LibraryImport("libXss.so.1")] public static partial IntPtr XScreenSaverAllocInfo();
     [System.Runtime.InteropServices.LibraryImport("libXss.so.1")] public static partial int XScreenSaverQueryInfo(IntPtr display, IntPtr drawable, IntPtr info);
 }

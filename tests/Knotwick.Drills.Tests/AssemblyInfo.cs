@@ -1,2 +1,3 @@
-// The engine's facades (Runtime.Current, Log, Prefs, Files.Layer) are process-wide, as in the game.
+// The drills start game processes that load the whole machine, kill them mid-write and swap the log's
+// process-wide sinks: they run one at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

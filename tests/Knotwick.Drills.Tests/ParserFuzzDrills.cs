@@ -85,8 +85,10 @@ public sealed class ParserFuzzDrills : IDisposable
             {
                 var text = Encoding.UTF8.GetString(bytes);
                 var service = new RemoteConfigService(_ => Task.FromResult(text), TimeSpan.FromSeconds(1));
+#pragma warning disable RS0030 // the fetcher answers at once: both tasks have completed here
                 service.FetchAsync(TimeSpan.Zero).GetAwaiter().GetResult();
                 service.ActivateAsync().GetAwaiter().GetResult();
+#pragma warning restore RS0030
                 foreach (var key in (string[])["rate_levels", "ads_interval", "levels", "flag", "n"])
                 {
                     var value = new FirebaseConfigValue(service.GetValue(key));

@@ -17,15 +17,14 @@ namespace Knotwick.Tests.Drills;
 public sealed class WriteFaultDrills(ITestOutputHelper output) : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("knotwick-faults-").FullName;
-    private readonly string previousData = UserData.Folder;
+    private Runtime runtime = new();
     private string folder = "";
     private int runs;
 
     public void Dispose()
     {
         Log.SetSinks(new ConsoleLogSink());
-        UserData.Folder = previousData;
-        ProgressAlert.Reset();
+        runtime.Dispose();
         Directory.Delete(root, recursive: true);
     }
 
@@ -79,8 +78,10 @@ public sealed class WriteFaultDrills(ITestOutputHelper output) : IDisposable
     private Drill Fresh(string store)
     {
         folder = Directory.CreateDirectory(Path.Combine(root, $"run-{++runs}")).FullName;
+        // Each drill is a run of its own: its data folder, and the progress alert not yet given.
+        runtime.Dispose();
+        runtime = new Runtime();
         UserData.Folder = folder;
-        ProgressAlert.Reset();
         return store switch
         {
             "preferences" => Preferences(),

@@ -35,7 +35,7 @@ public sealed class OtherProbeDialog : BaseModalDialog;
 
 /// <summary>
 /// A test with a pool service, a pool manager and a dialog manager on a 1080x1920 screen (one canvas
-/// unit per pixel). The dialog counter is shared by the whole run, so tests compare with its value at start.
+/// unit per pixel), in a run of its own (its dialog counter starts at 0).
 /// </summary>
 public abstract class DialogTest : EngineTest
 {
@@ -43,25 +43,16 @@ public abstract class DialogTest : EngineTest
     protected static readonly Vector2 Centre = new(540, 960);
 
     protected readonly DialogManager manager;
-    protected readonly int sortOrderAtStart = BaseModalDialog.AdditionalSortOrder;
 
     protected DialogTest()
     {
-        Screen.Width = Screen.ReferenceWidth;
-        Screen.Height = Screen.ReferenceHeight;
         ContentTypes.Register(typeof(DialogManager).Assembly);
         ServiceLocator.Register<IPoolService>(new InternalPoolService());
         manager = new SceneObject("Dialogs").AddComponent<DialogManager>();
     }
 
-    public override void Dispose()
-    {
-        ServiceLocator.Register<IPoolService>(null);
-        PoolManagerTests.DestroyPoolManagers(runtime);
-        base.Dispose();
-    }
 
-    protected int OpenDialogs => BaseModalDialog.AdditionalSortOrder - sortOrderAtStart;
+    protected int OpenDialogs => BaseModalDialog.AdditionalSortOrder;
 
     /// <summary>A template of a dialog of class T on a canvas of the given order, placed away from the origin.</summary>
     protected static CodeTemplate ProbeTemplate<T>(string name, int sortingOrder = 10) where T : BaseModalDialog, new() =>

@@ -18,8 +18,6 @@ public sealed class DialogHoldTriggerTests : EngineTest
 
     public DialogHoldTriggerTests()
     {
-        Screen.Width = Screen.ReferenceWidth;
-        Screen.Height = Screen.ReferenceHeight;
         var canvas = new SceneObject("Canvas");
         canvas.AddComponent<Canvas>();
         var button = new SceneObject("Hold", canvas);

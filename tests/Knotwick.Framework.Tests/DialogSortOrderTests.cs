@@ -23,8 +23,8 @@ public sealed class DialogSortOrderTests : DialogTest
         b.Hide();
         a.Hide();
 
-        Assert.Equal(10 + sortOrderAtStart + 1, Order(a));
-        Assert.Equal(10 + sortOrderAtStart + 2, Order(b));
+        Assert.Equal(10 + 1, Order(a));
+        Assert.Equal(10 + 2, Order(b));
         Assert.Equal(0, OpenDialogs);
     }
 
@@ -38,8 +38,8 @@ public sealed class DialogSortOrderTests : DialogTest
 
         Show<ProbeDialog>(DialogId.GenericOk).Hide();
 
-        Assert.Equal(10 + sortOrderAtStart + 1, raisedOnce);
-        Assert.Equal(raisedOnce + sortOrderAtStart + 1, Order(a));
+        Assert.Equal(10 + 1, raisedOnce);
+        Assert.Equal(raisedOnce + 1, Order(a));
         Assert.Equal(0, OpenDialogs);
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Engine;
 using Microsoft.CodeAnalysis.CSharp;
@@ -28,7 +29,7 @@ public sealed partial class GeneratorTests
         var source = Generator(("Menu", ["Play", "Main Menu", "Quit"]), ("Game", ["Win", "Lose", " Try Again "])).TransformText();
 
         var members = Lines(source).Select(l => EnumMember().Match(l)).Where(m => m.Success)
-            .Select(m => (m.Groups[1].Value, int.Parse(m.Groups[2].Value)));
+            .Select(m => (m.Groups[1].Value, int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)));
 
         Assert.Equal([("Play", 0), ("MainMenu", 1), ("Quit", 2), ("Win", 10000), ("Lose", 10001), ("TryAgain", 10002)], members);
     }

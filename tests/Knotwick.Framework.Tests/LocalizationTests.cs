@@ -88,6 +88,35 @@ public sealed class LocalizationServiceTests : EngineTest
         Assert.Equal(["Localized text Broken does not fit its 1 parameter(s): Only {1}"], log.Messages(LogLevel.Error));
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.Spanish, "Puntos 1.234,5")]
+    [InlineData(SystemLanguage.English, "Points 1,234.5")]
+    public void Numbers_in_a_text_take_the_forms_of_the_game_language_not_the_machine_culture(SystemLanguage language, string expected)
+    {
+        var service = Service("""[{"Id":"Points","English":"Points {0:N1}","Spanish":"Puntos {0:N1}"}]""", """["English","Spanish"]""");
+        service.SetLanguage(language);
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("fr-FR");
+        try
+        {
+            Assert.Equal(expected, service.GetLocalizedString("Points", 1234.5));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
+
+    [Fact]
+    public void Every_language_the_game_can_be_set_to_has_a_culture_of_its_own()
+    {
+        var missing = Enum.GetValues<SystemLanguage>()
+            .Where(language => language != SystemLanguage.Unknown && LanguageCulture.Of(language).Equals(CultureInfo.InvariantCulture));
+
+        Assert.Empty(missing);
+        Assert.Equal(CultureInfo.InvariantCulture, LanguageCulture.Of(SystemLanguage.Unknown));
+    }
+
     [Fact]
     public void Columns_that_are_not_language_names_are_skipped()
     {
@@ -313,7 +342,7 @@ public sealed class LocalizationKeyTests
     [Fact]
     public void The_keyword_catalogue_is_looked_for_again_until_it_exists()
     {
-        var previous = ContentRoot.Folder;
+        using var runtime = new Runtime();
         var folder = Directory.CreateTempSubdirectory("knotwick-keys").FullName;
         ContentRoot.Folder = folder;
         try
@@ -330,7 +359,6 @@ public sealed class LocalizationKeyTests
         }
         finally
         {
-            ContentRoot.Folder = previous;
             Directory.Delete(folder, recursive: true);
         }
     }

@@ -81,20 +81,6 @@ public sealed class PoolManagerTests : EngineTest
         manager.Root = root.Transform;
     }
 
-    public override void Dispose()
-    {
-        SceneObject.Destroy(manager.SceneObject);
-        DestroyPoolManagers(runtime);
-        base.Dispose();
-    }
-
-    /// <summary>Singleton state is per type and outlives the runtime: a test leaves no manager behind.</summary>
-    internal static void DestroyPoolManagers(Runtime runtime)
-    {
-        if (PoolManager.DoesInstanceExist() is { } manager)
-            SceneObject.Destroy(manager.SceneObject);
-        runtime.DestroyPending();
-    }
 
     private sealed class Marker : Component;
 
@@ -236,12 +222,6 @@ public sealed class PoolManagerTests : EngineTest
 
 public sealed class PoolManagerMissingTests : EngineTest
 {
-    public override void Dispose()
-    {
-        PoolManagerTests.DestroyPoolManagers(runtime);
-        base.Dispose();
-    }
-
     [Fact]
     public void Without_a_manager_in_the_scenes_a_persistent_one_is_made()
     {

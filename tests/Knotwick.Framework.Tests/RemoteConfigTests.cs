@@ -11,14 +11,12 @@ public sealed class RemoteConfigTests : EngineTest
 {
     private const string RowClass = "Tern.RemoteConfig.GoogleSheetConfigData";
 
-    private readonly HttpClient originalHttp = RSDFetch.Http;
     private readonly CultureInfo originalCulture = CultureInfo.CurrentCulture;
 
     public RemoteConfigTests() => CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
 
     public override void Dispose()
     {
-        RSDFetch.Http = originalHttp;
         CultureInfo.CurrentCulture = originalCulture;
         base.Dispose();
     }

@@ -39,7 +39,6 @@ public sealed class SaveConversionTests : IDisposable
         folder.AssertLogged(LogLevel.Error, "Failed to update save from save version 0 to 1");
         Assert.Contains(folder.Logs, l => l.Level == LogLevel.Error && l.Message.StartsWith("Save Failed Save1 simulated input/output failure "));
         Assert.Equal(["Save0"], SaveTestFolder.Files());
-        SaveFile.DefaultStorage = FileSaveStorage.Instance;
         var game = new SaveTestGame();
         folder.Manager(game, newest: 1).Load();
         Assert.Equal(Old.Data, game.Data);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.SaveFiles;
 using Tern.SaveLoad;
@@ -12,17 +13,15 @@ public sealed class SaveTestFolder : IDisposable
 {
     private sealed class SaveHost : Behaviour;
 
+    private readonly LogListener logListener;
     private readonly string root = Directory.CreateTempSubdirectory("knotwick-save-").FullName;
-    private readonly string previousUserData = UserData.Folder;
-    private readonly bool previousLogEnabled = Log.Enabled;
     private int folders;
 
     public SaveTestFolder()
     {
         Runtime = new Runtime();
         Host = new SceneObject("save host").AddComponent<SaveHost>();
-        Log.Enabled = true;
-        Log.MessageLogged += Record;
+        logListener = new LogListener(Record);
         UseFreshFolder();
     }
 
@@ -36,7 +35,7 @@ public sealed class SaveTestFolder : IDisposable
     /// <summary>Switches to an empty user data folder with the real storage and a clear log.</summary>
     public void UseFreshFolder()
     {
-        UserData.Folder = Path.Combine(root, (folders++).ToString());
+        UserData.Folder = Path.Combine(root, (folders++).ToString(CultureInfo.InvariantCulture));
         SaveFile.DefaultStorage = FileSaveStorage.Instance;
         Logs.Clear();
     }
@@ -70,10 +69,7 @@ public sealed class SaveTestFolder : IDisposable
 
     public void Dispose()
     {
-        Log.MessageLogged -= Record;
-        Log.Enabled = previousLogEnabled;
-        SaveFile.DefaultStorage = FileSaveStorage.Instance;
-        UserData.Folder = previousUserData;
+        logListener.Dispose();
         Runtime.Dispose();
         Directory.Delete(root, recursive: true);
     }

@@ -10,18 +10,36 @@ using Tern.UI;
 
 namespace Knotwick.Tests.Scenes;
 
-/// <summary>What the scene test components did, in order (they are made by content, so they report here).</summary>
+/// <summary>
+/// What the scene test components of the current run did, in order (they are made by content, so they
+/// report here).
+/// </summary>
 public static class SceneJournal
 {
-    public static readonly List<string> Events = [];
-    public static readonly List<float> Progress = [];
+    private sealed class Entries
+    {
+        public readonly List<string> Events = [];
+        public readonly List<float> Progress = [];
+        public readonly List<Action<JournalController>> SecondRequests = [];
+        public int InitializeFrames;
+    }
+
+    private static Entries Current => Runtime.Current.Local<Entries>();
+
+    public static List<string> Events => Current.Events;
+    public static List<float> Progress => Current.Progress;
 
     /// <summary>What the second scene's controller asks for in RequestAssets.</summary>
-    public static readonly List<Action<JournalController>> SecondRequests = [];
+    public static List<Action<JournalController>> SecondRequests => Current.SecondRequests;
 
     /// <summary>Frames the test context waits inside its initialisation before it counts as initialised.</summary>
-    public static int InitializeFrames;
+    public static int InitializeFrames
+    {
+        get => Current.InitializeFrames;
+        set => Current.InitializeFrames = value;
+    }
 
+    /// <summary>Forgets what was recorded so far (a test that looks at a later part only).</summary>
     public static void Clear()
     {
         Events.Clear();
@@ -36,11 +54,8 @@ public static class SceneJournal
 /// <summary>An engine, a content folder of its own, and the services the scene framework finds by interface.</summary>
 public sealed class SceneFixture : IDisposable
 {
-    private readonly string previousContent = ContentRoot.Folder;
-
     public SceneFixture()
     {
-        SceneJournal.Clear();
         ContentTypes.Register(typeof(BaseContext).Assembly);
         ContentTypes.Register(typeof(SceneFixture).Assembly);
         ServiceLocator.Register<IPoolService>(new InternalPoolService());
@@ -112,7 +127,6 @@ public sealed class SceneFixture : IDisposable
     {
         Log.Dispose();
         Runtime.Dispose();
-        ContentRoot.Folder = previousContent;
         Directory.Delete(Root, recursive: true);
     }
 }

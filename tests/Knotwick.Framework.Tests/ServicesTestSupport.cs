@@ -5,9 +5,10 @@ namespace Knotwick.Tests.Core;
 /// <summary>Collects what the engine log receives while it lives.</summary>
 public sealed class CapturedLog : IDisposable
 {
+    private readonly LogListener logListener;
     private readonly List<(LogLevel level, string message)> entries = [];
 
-    public CapturedLog() => Log.MessageLogged += OnLogged;
+    public CapturedLog() => logListener = new LogListener(OnLogged);
 
     public IReadOnlyList<(LogLevel level, string message)> Entries => entries;
 
@@ -17,7 +18,7 @@ public sealed class CapturedLog : IDisposable
 
     private void OnLogged(LogLevel level, string message) => entries.Add((level, message));
 
-    public void Dispose() => Log.MessageLogged -= OnLogged;
+    public void Dispose() => logListener.Dispose();
 }
 
 /// <summary>A test with its own engine runtime and a capture of the log.</summary>

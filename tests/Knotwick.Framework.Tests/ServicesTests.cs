@@ -4,7 +4,7 @@ using Tern.Util;
 
 namespace Knotwick.Tests.Core;
 
-public sealed class ServiceLocatorTests
+public sealed class ServiceLocatorTests : EngineTest
 {
     private interface IGreeter : IService;
     private interface INeverRegistered : IService;
@@ -33,14 +33,8 @@ public sealed class ServiceLocatorTests
     public void An_entry_of_another_type_is_a_cast_error()
     {
         ServiceLocator.Register<IGreeter>(new Other());
-        try
-        {
-            Assert.Throws<InvalidCastException>(() => ServiceLocator.GetService<IGreeter>());
-        }
-        finally
-        {
-            ServiceLocator.Register<IGreeter>(new Greeter());
-        }
+
+        Assert.Throws<InvalidCastException>(() => ServiceLocator.GetService<IGreeter>());
     }
 }
 

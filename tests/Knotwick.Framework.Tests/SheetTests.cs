@@ -154,14 +154,6 @@ public sealed class SheetAssetTests : EngineTest
 
 public sealed class SheetPullTests : EngineTest
 {
-    private readonly HttpClient original = RSDFetch.Http;
-
-    public override void Dispose()
-    {
-        RSDFetch.Http = original;
-        base.Dispose();
-    }
-
     private static RSDAsset ConfigAsset(string serverUrl) =>
         Asset(Document(serverUrl, ("Config", ConfigClass, "Rows", ["Value"], """[{"Id":"speed","Value":"old"}]""")), "Remote");
 

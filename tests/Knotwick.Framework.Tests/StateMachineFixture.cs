@@ -10,6 +10,7 @@ namespace Knotwick.Tests;
 /// </summary>
 public abstract class StateMachineFixture : IDisposable
 {
+    private readonly LogListener logListener;
     protected readonly Runtime runtime = new();
     protected readonly List<string> calls = [];
     protected readonly List<(LogLevel Level, string Text)> log = [];
@@ -18,13 +19,13 @@ public abstract class StateMachineFixture : IDisposable
 
     protected StateMachineFixture()
     {
-        Log.MessageLogged += Record;
+        logListener = new LogListener(Record);
         machine = hero.AddComponent<TestMachine>();
     }
 
     public void Dispose()
     {
-        Log.MessageLogged -= Record;
+        logListener.Dispose();
         runtime.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -21,16 +21,6 @@ public sealed class BackKeyTests : HomeFixture
         view = LoadMainHome();
     }
 
-    public override void Dispose()
-    {
-        while (BaseBox.HavePopup)
-            BaseBox.currentBaseBox!.CloseCurrentBox();
-        ServiceLocator.Register<IPoolService>(null);
-        // The settings are process-wide: the next test class gets the shipped ones back (the save password among them).
-        Settings.Reload();
-        base.Dispose();
-    }
-
     private void Escape()
     {
         Keyboard.Current.ReportKey(Key.Escape);
@@ -90,10 +80,10 @@ public sealed class BackKeyTests : HomeFixture
     [Fact]
     public void An_ad_takes_escape_and_closes_on_it_only_once_its_close_shows()
     {
-        const string unit = "test-interstitial";
-        runtime.Run(() => MaxSdk.LoadInterstitial(unit));
-        Assert.True(runtime.StepUntil(() => MaxSdk.IsInterstitialReady(unit), 60 * 30));
-        runtime.Run(() => MaxSdk.ShowInterstitial(unit, null));
+        const string Unit = "test-interstitial";
+        runtime.Run(() => MaxSdk.LoadInterstitial(Unit));
+        Assert.True(runtime.StepUntil(() => MaxSdk.IsInterstitialReady(Unit), 60 * 30));
+        runtime.Run(() => MaxSdk.ShowInterstitial(Unit, null));
         runtime.Step();
         var ad = Assert.IsType<ActiveAd>(AdNetwork.Current.ActiveAd);
 

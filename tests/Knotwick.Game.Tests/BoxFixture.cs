@@ -10,7 +10,7 @@ namespace Knotwick.Tests.Game;
 
 /// <summary>
 /// A test of popups: its own runtime, preferences, pool service, URL opener and the shipped words on a 1080x1920 screen
-/// (one canvas unit per pixel). At the end every box is destroyed and the shared box stack emptied.
+/// (one canvas unit per pixel).
 /// </summary>
 public abstract class PopupTest : IDisposable
 {
@@ -20,33 +20,16 @@ public abstract class PopupTest : IDisposable
     protected readonly Runtime runtime = new();
     protected readonly GameLogCapture log = new();
     protected readonly List<string> openedUrls = [];
-    private readonly ShippedWords words = new();
-
-    private readonly PreferenceStore previousStore = Prefs.Store;
-    private readonly Action<string> previousOpener = Application.UrlOpener;
-
     protected PopupTest()
     {
-        Screen.Width = Screen.ReferenceWidth;
-        Screen.Height = Screen.ReferenceHeight;
+        ShippedWords.Use();
         GameContent.Register();
-        Prefs.Store = new PreferenceStore();
         Application.UrlOpener = openedUrls.Add;
         ServiceLocator.Register<IPoolService>(new InternalPoolService());
     }
 
     public virtual void Dispose()
     {
-        runtime.ReplaceActiveScene("Empty");
-        while (BaseBox.HavePopup)
-            BaseBox.currentBaseBox!.CloseCurrentBox();
-        if (PoolManager.DoesInstanceExist() is { } pools)
-            SceneObject.Destroy(pools.SceneObject);
-        runtime.DestroyPending();
-        ServiceLocator.Register<IPoolService>(null);
-        words.Dispose();
-        Application.UrlOpener = previousOpener;
-        Prefs.Store = previousStore;
         log.Dispose();
         runtime.Dispose();
     }

@@ -123,7 +123,6 @@ public sealed class BoxStackTests : PopupTest
     [ExpectsLoggedErrors]
     public void A_box_whose_template_does_not_load_is_not_made()
     {
-        var previous = ContentRoot.Folder;
         var empty = Directory.CreateTempSubdirectory("knotwick-no-content-");
         try
         {
@@ -132,7 +131,6 @@ public sealed class BoxStackTests : PopupTest
         }
         finally
         {
-            ContentRoot.Folder = previous;
             empty.Delete();
         }
 

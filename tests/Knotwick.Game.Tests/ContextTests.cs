@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.Services.Notifications;
 using Engine.Services.RemoteConfig;
@@ -14,7 +15,6 @@ public sealed class ContextTests : IDisposable
     private static readonly TimeZoneInfo EastOfUtc = TimeZoneInfo.CreateCustomTimeZone("UTC+7", TimeSpan.FromHours(7), "UTC+7", "UTC+7");
 
     private readonly Runtime runtime = new();
-    private readonly TimeProvider previousClock = WallClock.Provider;
     private readonly ManualClock clock = new(new DateTime(2026, 3, 1, 12, 0, 0, DateTimeKind.Utc));
     private readonly string folder = Directory.CreateTempSubdirectory("knotwick-context").FullName;
 
@@ -27,8 +27,6 @@ public sealed class ContextTests : IDisposable
     public ContextTests()
     {
         UserData.Folder = folder;
-        Prefs.Store = new PreferenceStore();
-        Settings.Reload();
         Settings.Set("app.debugBuild", "true");
         Settings.Set("app.logEnabled", "true");
         RemoteConfigService.DefaultInstance = new RemoteConfigService(
@@ -40,10 +38,7 @@ public sealed class ContextTests : IDisposable
 
     public void Dispose()
     {
-        WallClock.Provider = previousClock;
         runtime.Dispose();
-        ServiceLocator.Register<IPoolService>(null);
-        Log.Enabled = true;
         Directory.Delete(folder, recursive: true);
     }
 
@@ -88,8 +83,8 @@ public sealed class ContextTests : IDisposable
     [InlineData("2026-12-31T23:00:00", "2027-01-01T20:00:00")]
     public void Reminder_fires_at_eight_pm_today_or_tomorrow(string now, string expected)
     {
-        var fire = Context.ReminderFireTime(DateTime.Parse(now));
-        Assert.Equal(DateTime.Parse(expected), fire);
+        var fire = Context.ReminderFireTime(DateTime.Parse(now, CultureInfo.InvariantCulture));
+        Assert.Equal(DateTime.Parse(expected, CultureInfo.InvariantCulture), fire);
         Assert.Equal(DateTimeKind.Unspecified, fire.Kind);
     }
 
@@ -114,7 +109,7 @@ public sealed class ContextTests : IDisposable
             "UTC-5" => TimeZoneInfo.CreateCustomTimeZone(zone, TimeSpan.FromHours(-5), zone, zone),
             _ => TimeZoneInfo.Utc,
         };
-        clock.Utc = DateTime.SpecifyKind(DateTime.Parse(utcNow), DateTimeKind.Utc);
+        clock.Utc = DateTime.SpecifyKind(DateTime.Parse(utcNow, CultureInfo.InvariantCulture), DateTimeKind.Utc);
         var service = LocalNotificationService.Current;
         service.RegisterChannel(new NotificationChannel("old", "Old", "", 3));
         service.Schedule(new ScheduledNotification(7, "old", "stale", "", "", clock.Utc.AddDays(3), null));
@@ -122,7 +117,7 @@ public sealed class ContextTests : IDisposable
         StartUp();
 
         var reminder = Assert.Single(service.Scheduled);
-        Assert.Equal((0, "default", DateTime.Parse(expected), TimeSpan.FromDays(1)), (reminder.Id, reminder.ChannelId, reminder.FireTime, reminder.RepeatInterval));
+        Assert.Equal((0, "default", DateTime.Parse(expected, CultureInfo.InvariantCulture), TimeSpan.FromDays(1)), (reminder.Id, reminder.ChannelId, reminder.FireTime, reminder.RepeatInterval));
     }
 
     [Fact]

@@ -7,23 +7,17 @@ public sealed class DataManagerTests : IDisposable
 {
     private static readonly DateTime Now = new(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc);
 
-    private readonly PreferenceStore previousStore = Prefs.Store;
-    private readonly TimeProvider previousClock = WallClock.Provider;
+    private readonly Runtime runtime = new();
     private readonly CultureInfo previousCulture = CultureInfo.CurrentCulture;
     private readonly GameLogCapture log = new();
 
-    public DataManagerTests()
-    {
-        Prefs.Store = new PreferenceStore();
-        WallClock.Provider = new StoppedClock(Now);
-    }
+    public DataManagerTests() => WallClock.Provider = new StoppedClock(Now);
 
     public void Dispose()
     {
-        Prefs.Store = previousStore;
-        WallClock.Provider = previousClock;
         CultureInfo.CurrentCulture = previousCulture;
         log.Dispose();
+        runtime.Dispose();
     }
 
     [Fact]

@@ -6,16 +6,16 @@ namespace Knotwick.Tests;
 /// <summary>
 /// The game's content folder with its levels replaced by the one-step fixture level under the names of
 /// the first catalogue rows, so tests of the level flow do not depend on the shipped puzzles. Everything
-/// else is a link to the real content. Disposing it puts the real folder back.
+/// else is a link to the real content. It is the current run's content folder; make the run first.
 /// </summary>
 public sealed class FixtureContent : IDisposable
 {
-    private readonly string previous = ContentRoot.Folder;
+    private readonly string shipped = ContentRoot.Folder;
     private readonly string folder = Directory.CreateTempSubdirectory("knotwick-content").FullName;
 
     public FixtureContent(int levels)
     {
-        foreach (var entry in Directory.EnumerateFileSystemEntries(previous))
+        foreach (var entry in Directory.EnumerateFileSystemEntries(shipped))
         {
             var name = Path.GetFileName(entry);
             if (name != "addressables")
@@ -29,11 +29,7 @@ public sealed class FixtureContent : IDisposable
         ContentRoot.Folder = folder;
     }
 
-    public void Dispose()
-    {
-        ContentRoot.Folder = previous;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private static void LinkTo(string link, string target)
     {

@@ -19,30 +19,17 @@ public sealed class GameFlowTests : IDisposable
     private readonly string folder = Directory.CreateTempSubdirectory("knotwick-flow").FullName;
     private readonly FixtureContent content = new(levels: 5);
 
-    private readonly string previousDebugBuild = Settings.GetString("app.debugBuild", "false");
-
     public GameFlowTests()
     {
         UserData.Folder = folder;
-        Prefs.Store = new PreferenceStore();
-        Settings.Reload();
         Settings.Set("remoteConfig.url", "");
         Settings.Set("app.logEnabled", "true");
-        RemoteConfigService.DefaultInstance = RemoteConfigService.FromSettings();
-        Screen.Width = 1080;
-        Screen.Height = 1920;
-        Messenger.Cleanup(true);
-        FirebaseAnalytics.Logged.Clear();
         GameContent.Register();
     }
 
     public void Dispose()
     {
-        Settings.Set("app.debugBuild", previousDebugBuild);
         runtime.Dispose();
-        AppOpenAdManager.ResumeFromAds = false;
-        Messenger.Cleanup(true);
-        Log.Enabled = true;
         Directory.Delete(folder, recursive: true);
         content.Dispose();
     }
@@ -475,7 +462,7 @@ public sealed class GameFlowTests : IDisposable
     public void The_autoplayer_plays_every_level_answering_the_rating_prompt_and_fails_at_the_first_without_content()
     {
         var report = new StringWriter();
-        var autoplayer = new Games.Autoplay.Autoplayer(report);
+        using var autoplayer = new Games.Autoplay.Autoplayer(report);
         runtime.AddSystem(FramePhase.LateUpdate, autoplayer);
         runtime.Run(() => SceneManager.LoadScene(StartLoadingScene.SceneName));
 
@@ -541,7 +528,6 @@ public sealed class GameFlowTests : IDisposable
     [ExpectsLoggedErrors]
     public void When_progress_cannot_be_written_the_player_is_told_once_in_the_games_box_and_plays_on()
     {
-        ProgressAlert.Reset();
         Prefs.Store = new PreferenceStore(Path.Combine(folder, "prefs.json"));
         var controller = StartGame();
         using var files = new FaultyFiles().Fail("create", ".tmp", () => new IOException("No space left on device", 28));
@@ -557,7 +543,6 @@ public sealed class GameFlowTests : IDisposable
         runtime.Step(2);
         Assert.False(BaseBox.HavePopup);
         Assert.Equal(3, DataManager.CurrentLevel);
-        ProgressAlert.Reset();
     }
 
     [Fact]
@@ -584,5 +569,78 @@ public sealed class GameFlowTests : IDisposable
         runtime.Step();
         Assert.Equal(1f, Time.TimeScale);
         Assert.True(View.NextLevelButton.SceneObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    [ExpectsLoggedErrors("Progress cannot be kept")]
+    public void Once_the_controller_is_gone_the_events_it_listened_to_reach_none_of_its_parts()
+    {
+        // The ad SDK joins after the controller has gone: nothing may take hold of its formats then either.
+        Settings.Set("ads.network.initSeconds", "6");
+        DataManager.CurrentLevel = 3;
+        var controller = StartGame();
+        Play(() => SceneObject.Destroy(controller.SceneObject));
+        runtime.Step();
+        Assert.True(runtime.StepUntil(() => Context.Instance!.IsAdsInitialized, 10 * Fps));
+        runtime.Step(5 * Fps);
+        if (AdNetwork.Current.ActiveAd is { Kind: AdKind.AppOpen } appOpen)
+            CloseWhenAllowed(appOpen);
+        runtime.Step(30 * Fps);
+        FirebaseAnalytics.Logged.Clear();
+
+        Play(() =>
+        {
+            Messenger.Broadcast(EventKey.LevelComplete);
+            Messenger.Broadcast(EventKey.StopPlaying);
+            Messenger.Broadcast(EventKey.HintComplete);
+            ProgressAlert.Report("the disk is full");
+        });
+        Play(() => View.HintButton.Click());
+        Play(() =>
+        {
+            View.SetStateNextLvlButton(true);
+            View.NextLevelButton.Click();
+            View.SetStateNextLvlButton(false);
+        });
+        runtime.Step(3 * Fps);
+
+        Assert.DoesNotContain("Win_Level_003", FirebaseAnalytics.Logged);
+        Assert.Null(AdNetwork.Current.ActiveAd);
+        Assert.False(BaseBox.HavePopup);
+        Assert.True(View.HintButton.SceneObject.ActiveInHierarchy);
+        Assert.Equal(3, DataManager.CurrentLevel);
+
+        var ads = Context.Instance!.AdAdapter!;
+        Assert.True(ads.RewardVideo.IsReady && ads.Interstitial.IsReady);
+        foreach (var show in (Action[])[() => ads.RewardVideo.Show(default), () => ads.Interstitial.Show(new("LevelComplete"))])
+        {
+            Play(show);
+            runtime.Step();
+            var ad = AdNetwork.Current.ActiveAd;
+            Assert.NotNull(ad);
+            Assert.Equal(1f, Time.TimeScale);
+            CloseWhenAllowed(ad);
+            Assert.Null(View.Note);
+            Assert.False(View.NextLevelButton.SceneObject.ActiveInHierarchy);
+        }
+
+        var vibrate = DataManager.VibrateState;
+        Play(() =>
+        {
+            foreach (var toggle in View.SceneObject.GetComponentsInChildren<ToggleSpriteSwap>(includeInactive: true))
+                toggle.Toggle.IsOn = !toggle.Toggle.IsOn;
+        });
+        Assert.Equal(vibrate, DataManager.VibrateState);
+
+        Settings.Set("app.debugBuild", "true");
+        Play(() => Named<Engine.UI.Button>("Button").Click());
+        runtime.Step(Fps);
+        Play(() =>
+        {
+            Named<Engine.UI.InputField>("Input").Text = "2";
+            Named<Engine.UI.Button>("Confirm").Click();
+        });
+        runtime.Step(2);
+        Assert.Equal(3, DataManager.CurrentLevel);
     }
 }

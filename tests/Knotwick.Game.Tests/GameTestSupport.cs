@@ -5,33 +5,31 @@ using Tern.Sheet;
 
 namespace Knotwick.Tests.Game;
 
-/// <summary>The shipped words as the localization service while it lives; then the previous service is back.</summary>
-public sealed class ShippedWords : IDisposable
+/// <summary>The shipped words as the localization service of a run.</summary>
+public static class ShippedWords
 {
-    private readonly ILocalizationService? previous = ServiceLocator.GetService<ILocalizationService>();
-
-    public ShippedWords()
+    /// <summary>Registers the shipped words for the current run.</summary>
+    public static void Use()
     {
         var texts = RSDAssetFile.Load("Localization");
         texts.Init();
         ServiceLocator.Register<ILocalizationService>(new LocalizationService(texts));
     }
-
-    public void Dispose() => ServiceLocator.Register<ILocalizationService>(previous);
 }
 
 /// <summary>Collects what the engine log receives while it lives.</summary>
 public sealed class GameLogCapture : IDisposable
 {
+    private readonly LogListener logListener;
     private readonly List<(LogLevel level, string message)> entries = [];
 
-    public GameLogCapture() => Log.MessageLogged += OnLogged;
+    public GameLogCapture() => logListener = new LogListener(OnLogged);
 
     public IEnumerable<string> Messages(LogLevel level) => entries.Where(e => e.level == level).Select(e => e.message);
 
     private void OnLogged(LogLevel level, string message) => entries.Add((level, message));
 
-    public void Dispose() => Log.MessageLogged -= OnLogged;
+    public void Dispose() => logListener.Dispose();
 }
 
 /// <summary>A wall clock that stands still at a chosen time.</summary>

@@ -20,7 +20,6 @@ public sealed class HomeConnectionTests : HomeFixture
     public override void Dispose()
     {
         server.Stop();
-        Settings.Reload();
         base.Dispose();
     }
 
@@ -85,10 +84,15 @@ public sealed class HomeConnectionTests : HomeFixture
                 request.Append(Encoding.ASCII.GetString(buffer, 0, await stream.ReadAsync(buffer)));
             await stream.WriteAsync(Encoding.ASCII.GetBytes($"HTTP/1.1 {status}\r\nContent-Length: 0\r\nConnection: close\r\n\r\n"));
         });
-        // The time-out is far away: frames run until the real answer has come back.
         Probe(ServerUrl, timeoutSeconds: 3600f);
 
-        Assert.True(runtime.StepUntil(() => reachable is not null, maxFrames: 200_000));
+        // The answer comes over a real socket, on its own time (slow on a busy machine): frames in which no
+        // engine time passes run until it is in, for half a minute at most.
+#pragma warning disable RS0030 // a time-out for a real socket's answer
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (reachable is null && watch.Elapsed < TimeSpan.FromSeconds(30))
+            runtime.Step(0f);
+#pragma warning restore RS0030
         Assert.Equal(expected, reachable);
         await answered.WaitAsync(TimeSpan.FromSeconds(10));
     }

@@ -31,12 +31,6 @@ public sealed class HomeEffectsTests : HomeFixture
 
     public HomeEffectsTests() => ServiceLocator.Register<IPoolService>(pool);
 
-    public override void Dispose()
-    {
-        ServiceLocator.Register<IPoolService>(null);
-        base.Dispose();
-    }
-
     private ToggleSpriteSwap MakeToggle(bool widgetOn, bool withImage = true)
     {
         var o = new SceneObject("Toggle");

@@ -7,8 +7,8 @@ using Tern.EventSystem;
 namespace Knotwick.Tests.Game;
 
 /// <summary>
-/// A runtime with an empty preference store (a fresh install), the shipped words, a reference-size screen and a clean
-/// messenger, for tests of the play screen and its audio. Loads the shipped "MainHome" scene on demand.
+/// A runtime of its own (an empty preference store as on a fresh install, a reference-size screen, a clean
+/// messenger) with the shipped words, for tests of the play screen and its audio. Loads the shipped "MainHome" scene on demand.
 /// </summary>
 // The home scene without the application context around it says so once; nothing else may go wrong.
 [ExpectsLoggedErrors(MainHomeController.NoContextMessage)]
@@ -16,36 +16,22 @@ public abstract class HomeFixture : IDisposable
 {
     protected readonly Runtime runtime = new();
     protected readonly GameLogCapture log = new();
-    private readonly PreferenceStore previousStore = Prefs.Store;
-    private readonly ShippedWords words = new();
-    private readonly string previousDebugBuild = Settings.GetString(DebugBuildKey, "false");
     private const string DebugBuildKey = "app.debugBuild";
 
     protected HomeFixture()
     {
+        ShippedWords.Use();
         ContentTypes.Register(typeof(MainHomeScene).Assembly);
-        Prefs.Store = new PreferenceStore();
-        Messenger.Cleanup(includePermanent: true);
-        SetScreen(Screen.ReferenceWidth, Screen.ReferenceHeight);
     }
 
     public virtual void Dispose()
     {
-        // The music manager is registered process-wide; destroying it lets the next test register its own.
-        foreach (var manager in runtime.FindObjectsOfType<MusicManager>())
-            SceneObject.Destroy(manager.SceneObject);
-        runtime.DestroyPending();
-        Messenger.Cleanup(includePermanent: true);
-        SetScreen(Screen.ReferenceWidth, Screen.ReferenceHeight);
-        Prefs.Store = previousStore;
-        Settings.Set(DebugBuildKey, previousDebugBuild);
-        words.Dispose();
         log.Dispose();
         runtime.Dispose();
         GC.SuppressFinalize(this);
     }
 
-    /// <summary>A debug build (developer aids on) or a player build; the fixture restores the setting.</summary>
+    /// <summary>A debug build (developer aids on) or a player build, for this test's run.</summary>
     protected static void UseDebugBuild(bool on) => Settings.Set(DebugBuildKey, on ? "true" : "false");
 
     protected static void SetScreen(int width, int height)

@@ -146,6 +146,54 @@ public sealed class HomeViewTests : HomeFixture
         Assert.Equal(2, audio.Played.Count);
     }
 
+    private string[] Clicks() => [.. audio.Played.Select(p => p.clip).Where(clip => clip.StartsWith("audio/click_", StringComparison.Ordinal))];
+
+    [Theory]
+    [InlineData("btSettings")]
+    [InlineData("btHint")]
+    [InlineData("btNextLvl")]
+    public void A_press_on_a_button_of_the_screen_clicks(string button)
+    {
+        Load();
+        view.SetStateHintButton(true);
+        view.SetStateNextLvlButton(true);
+        runtime.Step();
+        audio.Clear();
+
+        Ref<Button>(button).Click();
+
+        Assert.Single(Clicks());
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void A_toggle_clicks_when_pressed_except_the_sound_toggle_turning_sound_off(int toggle, bool clicks)
+    {
+        Load();
+        Ref<Button>("btSettings").Click();
+        Wait(0.6f);
+        audio.Clear();
+
+        Toggles[toggle].Toggle.IsOn = !Toggles[toggle].Toggle.IsOn;
+
+        Assert.Equal(clicks ? 1 : 0, Clicks().Length);
+    }
+
+    [Fact]
+    public void Setting_the_toggles_from_the_stored_settings_makes_no_sound()
+    {
+        Prefs.SetFloat(DataManager.MusicKey, 0f);
+        Prefs.SetInt(DataManager.VibrateStateKey, 1);
+
+        Load();
+        Prefs.SetFloat(DataManager.MusicKey, 1f);
+        view.SetDefaultUI();
+
+        Assert.Empty(Clicks());
+    }
+
     [Fact]
     public void The_view_stops_listening_for_confetti_when_destroyed()
     {

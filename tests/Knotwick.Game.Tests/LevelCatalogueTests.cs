@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Games.Models;
 using Pipit;
@@ -58,7 +59,7 @@ public sealed class LevelCatalogueTests : IDisposable
         Assert.Equal(kept, levels.Count);
         var warning = Assert.Single(log.Messages(LogLevel.Warning));
         Assert.Contains(named, warning);
-        Assert.Equal(kept == 0 ? 0 : int.Parse(levels[^1].Id), LevelCatalogue.GetIndexLastLevel(levels));
+        Assert.Equal(kept == 0 ? 0 : int.Parse(levels[^1].Id, CultureInfo.InvariantCulture), LevelCatalogue.GetIndexLastLevel(levels));
     }
 
     [Theory]
@@ -115,7 +116,7 @@ public sealed class LevelCatalogueTests : IDisposable
         var levels = LevelCatalogue.Load(DefaultCatalogue.defaultLevel);
 
         Assert.Equal(120, levels.Count);
-        Assert.Equal(Enumerable.Range(1, 120).Select(i => i.ToString()), levels.Select(l => l.Id));
+        Assert.Equal(Enumerable.Range(1, 120).Select(i => i.ToString(CultureInfo.InvariantCulture)), levels.Select(l => l.Id));
         Assert.Equal(100, levels.Select(l => l.Name).Distinct().Count());
         Assert.Equal(levels.Take(100).Select(l => l.Name), levels.Select(l => l.Name).Distinct());
         Assert.Equal(120, LevelCatalogue.GetIndexLastLevel(levels));

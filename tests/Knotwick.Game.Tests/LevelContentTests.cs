@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Numerics;
 using System.Reflection;
 using Engine;
 using Engine.Content;
@@ -61,6 +62,26 @@ public sealed class LevelContentTests : IDisposable
             problems.Add($"sheets/Localization.json: the title {LevelCatalogue.TitleKey(level)} has no English text");
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// A draggable's look pops in at full size when the level starts and springs back after a miss at the
+    /// size it was made at, so a look made at another size changes size at its first miss.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
+    public void Every_draggable_look_is_made_at_full_size_so_a_missed_drop_brings_it_back_unchanged(string level)
+    {
+        var template = ContentTemplate.Parse(File.ReadAllText(Path.Combine(ContentRoot.Folder, ShippedLevels.FileOf(level))), ShippedLevels.FileOf(level));
+
+        List<string> scaled;
+        using (screen.Runtime.HoldLifecycle())
+            scaled = [.. template.Instantiate().GetComponentsInChildren<DragObject>(includeInactive: true)
+                .Select(drag => LevelParts.Field<SpriteRenderer>(drag, "spriteRenderer").Transform)
+                .Where(look => look.LocalScale != Vector3.One)
+                .Select(look => $"{look.SceneObject.Path}: made at scale {look.LocalScale}")];
+
+        Assert.True(scaled.Count == 0, $"{ShippedLevels.FileOf(level)}:\n" + string.Join("\n", scaled));
     }
 
     [Theory]

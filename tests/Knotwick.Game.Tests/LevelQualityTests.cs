@@ -126,6 +126,32 @@ public sealed class LevelQualityTests : IDisposable
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    /// <summary>
+    /// A scrub's pose follows the finger along its orientation only, so a finger pulled straight along it
+    /// from the start shows the whole animation; it must then be in the end area, or the scrub looks done
+    /// and never ends.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
+    public void A_scrub_pulled_straight_along_its_orientation_ends_in_its_end_area(string level)
+    {
+        var stage = OpenSettled(level);
+
+        var problems = new List<string>();
+        foreach (var scrub in stage.LevelRoot!.GetComponentsInChildren<DragSkeletonAnim>(includeInactive: true))
+        {
+            var (start, end) = (LevelParts.StartArea(scrub).Transform.Position, LevelParts.EndArea(scrub).Transform.Position);
+            var straight = LevelParts.Field<Orientation>(scrub, "orientation") == Orientation.Vertical
+                ? start with { Y = end.Y }
+                : start with { X = end.X };
+            if (!LevelParts.IsIn(LevelParts.EndArea(scrub), straight))
+                problems.Add($"{scrub.SceneObject.Path}: pulled straight from its start at {Pixel(ToScreen(Camera.Main!, start))}, "
+                    + $"the finger is at {Pixel(ToScreen(Camera.Main!, straight))} when the animation is over, outside the end area");
+        }
+
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     /// <summary>Each hint is judged at the last press the solver makes for it, the one that does its step, where things are at that moment.</summary>
     [Theory]
     [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]

@@ -16,20 +16,13 @@ public sealed class LevelSolverTests : IDisposable
 
     public LevelSolverTests()
     {
-        Messenger.Cleanup(includePermanent: true);
         GameContent.Register();
-        Screen.Width = 1080;
-        Screen.Height = 1920;
         var camera = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.Transform.Position = new Vector3(0, 0, -10);
         camera.AddComponent<Camera>().OrthographicSize = 9.6f;
     }
 
-    public void Dispose()
-    {
-        Messenger.Cleanup(includePermanent: true);
-        runtime.Dispose();
-    }
+    public void Dispose() => runtime.Dispose();
 
     private (LevelPlayer level, HintPlayer hints, Task playing) Play(string name)
     {

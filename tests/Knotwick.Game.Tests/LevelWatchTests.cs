@@ -22,14 +22,14 @@ public sealed class LevelWatchTests : IDisposable
     private const string Skeleton = """{"bones": [{"name": "root"}], "slots": [], "skins": {"default": {}}, "animations": {"idle": {}}}""";
     private const string Art = """<svg xmlns="http://www.w3.org/2000/svg" width="200" height="200"><circle cx="100" cy="100" r="90" fill="#FFD23F"/></svg>""";
 
-    private readonly string previous = ContentRoot.Folder;
+    private readonly PlayScreen screen = new();
+    private readonly string shipped = ContentRoot.Folder;
     private readonly string folder = Directory.CreateTempSubdirectory("knotwick-watch").FullName;
-    private readonly PlayScreen screen;
     private DateTime written = new(2026, 1, 1, 12, 0, 0, DateTimeKind.Utc);
 
     public LevelWatchTests()
     {
-        foreach (var entry in Directory.EnumerateFileSystemEntries(previous))
+        foreach (var entry in Directory.EnumerateFileSystemEntries(shipped))
             if (Path.GetFileName(entry) != "addressables")
             {
                 var link = Path.Combine(folder, Path.GetFileName(entry));
@@ -43,13 +43,11 @@ public sealed class LevelWatchTests : IDisposable
         Write(LevelFile, LevelJson(starX: 0));
         Write(SkeletonFile, Skeleton);
         Write(ArtFile, Art);
-        screen = new PlayScreen();
     }
 
     public void Dispose()
     {
         screen.Dispose();
-        ContentRoot.Folder = previous;
         Directory.Delete(folder, recursive: true);
     }
 

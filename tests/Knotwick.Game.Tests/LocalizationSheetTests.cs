@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Reflection;
 using Engine;
 using Games.Models;
@@ -52,7 +53,7 @@ public sealed class LocalizationSheetTests : IDisposable
     {
         service.SetLanguage(language);
         var titleKeys = LevelCatalogue.Load(DefaultCatalogue.defaultLevel)
-            .Select(level => LevelCatalogue.TitleKey(LevelCatalogue.GetLevelContentKey([level], int.Parse(level.Id))!));
+            .Select(level => LevelCatalogue.TitleKey(LevelCatalogue.GetLevelContentKey([level], int.Parse(level.Id, CultureInfo.InvariantCulture))!));
 
         var missing = LocalizeIdNames().Concat(titleKeys).Distinct()
             .Where(id => service.GetLocalizedString(id).StartsWith("Missing", StringComparison.Ordinal))
@@ -65,7 +66,7 @@ public sealed class LocalizationSheetTests : IDisposable
     [Fact]
     public void The_level_label_text_takes_the_level_number()
     {
-        Assert.Equal("Level 12", string.Format("{0} {1}", service.GetLocalizedString(LocalizeIds.Level), 12));
+        Assert.Equal("Level 12", string.Format(CultureInfo.InvariantCulture, "{0} {1}", service.GetLocalizedString(LocalizeIds.Level), 12));
         Assert.Equal("Open the bottle!", service.GetLocalizedString("NapChai2"));
     }
 }

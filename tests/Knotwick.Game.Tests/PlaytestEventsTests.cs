@@ -14,18 +14,9 @@ namespace Knotwick.Tests;
 /// <summary>The play-test events of our own: what a wrong move broadcasts, and the lines the listener writes.</summary>
 public sealed class PlaytestEventsTests : IDisposable
 {
-    private readonly string previousFolder = UserData.Folder;
     private readonly string folder = Directory.CreateTempSubdirectory("knotwick-playtest").FullName;
-    private readonly int previousLevel = DataManager.CurrentLevel;
 
-    public PlaytestEventsTests() => UserData.Folder = folder;
-
-    public void Dispose()
-    {
-        DataManager.CurrentLevel = previousLevel;
-        UserData.Folder = previousFolder;
-        Directory.Delete(folder, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private List<JsonElement> Lines() =>
         [.. File.ReadAllLines(Path.Combine(folder, FirebaseAnalytics.FileName)).Select(line => JsonDocument.Parse(line).RootElement)];
@@ -34,6 +25,7 @@ public sealed class PlaytestEventsTests : IDisposable
     public void Events_carry_the_current_level_and_the_catalogue_event_keeps_its_plain_line()
     {
         using var runtime = new Runtime();
+        UserData.Folder = folder;
         DataManager.CurrentLevel = 7;
         using (new PlaytestEvents())
         {

@@ -7,18 +7,10 @@ namespace Knotwick.Tests.Game;
 /// <summary>The play screen's keys that open each popup for a look.</summary>
 public sealed class PopupDebugKeysTests : PopupTest
 {
-    private readonly string previousDebugBuild = Settings.GetString("app.debugBuild", "false");
-
     public PopupDebugKeysTests()
     {
         Settings.Set("app.debugBuild", "true");
         new SceneObject("Keys").AddComponent<PopupDebugKeys>();
-    }
-
-    public override void Dispose()
-    {
-        Settings.Set("app.debugBuild", previousDebugBuild);
-        base.Dispose();
     }
 
     private void Press(Key key)

@@ -130,6 +130,20 @@ public sealed class RateDialogTests : PopupTest
     }
 
     [Fact]
+    public void The_thank_you_notice_holds_its_text_within_its_plate()
+    {
+        Open();
+        Tap(Star(2));
+
+        Tap(Submit);
+
+        var label = Notice()!.SceneObject.GetComponentInChildren<Label>()!;
+        var (min, max) = label.Rect.LocalRect;
+        var text = TextLayout.Measure(label.Text, label.FontSize, label.Bold, max.X - min.X);
+        Assert.InRange(text.Y, 0f, max.Y - min.Y);
+    }
+
+    [Fact]
     public void A_star_then_later_closes_without_an_event_and_asks_again_another_time()
     {
         var openAtStart = BaseModalDialog.AdditionalSortOrder;

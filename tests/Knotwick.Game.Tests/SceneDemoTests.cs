@@ -12,7 +12,6 @@ public sealed class SceneDemoTests : IDisposable
 {
     private readonly Runtime runtime = new();
     private readonly GameLogCapture log = new();
-    private readonly string previousData = UserData.Folder;
     private readonly string data = Directory.CreateTempSubdirectory("knotwick-boot").FullName;
 
     public SceneDemoTests()
@@ -23,8 +22,6 @@ public sealed class SceneDemoTests : IDisposable
 
     public void Dispose()
     {
-        Log.Enabled = true;
-        UserData.Folder = previousData;
         log.Dispose();
         runtime.Dispose();
         Directory.Delete(data, recursive: true);

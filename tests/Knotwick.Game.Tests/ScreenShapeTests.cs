@@ -16,8 +16,6 @@ public sealed class ScreenShapeTests : IDisposable
     public ScreenShapeTests()
     {
         GameContent.Register();
-        Screen.Width = Screen.ReferenceWidth;
-        Screen.Height = Screen.ReferenceHeight;
         var eye = new SceneObject("Camera");
         eye.Transform.Position = new Vector3(0, 0, -10);
         camera = eye.AddComponent<Camera>();

@@ -26,13 +26,7 @@ public static class ShippedLevels
 /// <summary>A fresh engine at the 1080x1920 reference size, with what it logs, on which a level is opened on the play screen's stage.</summary>
 public sealed class PlayScreen : IDisposable
 {
-    public PlayScreen()
-    {
-        Messenger.Cleanup(includePermanent: true);
-        GameContent.Register();
-        Screen.Width = Screen.ReferenceWidth;
-        Screen.Height = Screen.ReferenceHeight;
-    }
+    public PlayScreen() => GameContent.Register();
 
     public Runtime Runtime { get; } = new();
     public GameLogCapture Log { get; } = new();
@@ -59,6 +53,5 @@ public sealed class PlayScreen : IDisposable
     {
         Log.Dispose();
         Runtime.Dispose();
-        Messenger.Cleanup(includePermanent: true);
     }
 }

@@ -14,6 +14,7 @@ namespace Knotwick.Tests;
 public class LevelFixture : IDisposable
 {
     protected readonly Runtime runtime = new();
+    private readonly LogListener logListener;
     protected readonly List<(LogLevel level, string message)> logged = [];
     protected readonly List<string> broadcasts = [];
     protected readonly Camera camera;
@@ -24,8 +25,7 @@ public class LevelFixture : IDisposable
 
     protected LevelFixture()
     {
-        Messenger.Cleanup(includePermanent: true);
-        Log.MessageLogged += OnLog;
+        logListener = new LogListener(OnLog);
         onLevelComplete = () => broadcasts.Add(EventKey.LevelComplete);
         onStopPlaying = () => broadcasts.Add(EventKey.StopPlaying);
         onHintComplete = () => broadcasts.Add(EventKey.HintComplete);
@@ -39,8 +39,7 @@ public class LevelFixture : IDisposable
 
     public virtual void Dispose()
     {
-        Log.MessageLogged -= OnLog;
-        Messenger.Cleanup(includePermanent: true);
+        logListener.Dispose();
         runtime.Dispose();
         GC.SuppressFinalize(this);
     }

@@ -36,6 +36,20 @@ public sealed class PlayerTests : LevelFixture
     }
 
     [Fact]
+    public void Cancelling_the_script_and_hints_of_a_destroyed_level_does_nothing()
+    {
+        var player = MakeLevel(out _);
+        var hints = Build(() => Add<HintPlayer>(player.SceneObject));
+        SceneObject.Destroy(player.SceneObject);
+        runtime.Step();
+
+        player.Cancel();
+        hints.CancelHint();
+
+        Assert.False(player.IsAlive);
+    }
+
+    [Fact]
     public void LevelAutoPlay_plays_the_first_active_level_player()
     {
         MakeLevel(out var after);

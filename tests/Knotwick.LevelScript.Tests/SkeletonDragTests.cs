@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine;
+using Engine.Input;
 using Engine.Skeletal;
 using Mechanics.DragAnims;
 using VisualFlow.Actions.Drags;
@@ -198,5 +199,60 @@ public sealed class SkeletonDragTests : SkeletonActionFixture
 
         Assert.True(run.IsCompletedSuccessfully);
         Assert.Null(skeleton.AnimationState.GetCurrent(0));
+    }
+
+    public enum TouchBeforeTheScrub { HeldSinceBeforeTheRun, LiftedAndPressedOutsideInOneFrame }
+
+    // Only a press made during the run, inside the start area, holds: neither a finger already down when
+    // the run began nor the held finger after it was lifted and put down elsewhere in the same frame.
+    [Theory]
+    [InlineData(TouchBeforeTheScrub.HeldSinceBeforeTheRun)]
+    [InlineData(TouchBeforeTheScrub.LiftedAndPressedOutsideInOneFrame)]
+    public void A_finger_that_did_not_go_down_in_the_start_area_during_the_run_never_scrubs(TouchBeforeTheScrub touch)
+    {
+        Scrub scrub;
+        if (touch == TouchBeforeTheScrub.HeldSinceBeforeTheRun)
+        {
+            Press(2, 0);
+            scrub = StartScrub(new Vector2(2, 0), new Vector2(-2, 0), Orientation.Horizontal);
+            runtime.Step();
+        }
+        else
+        {
+            scrub = StartScrub(new Vector2(2, 0), new Vector2(-2, 0), Orientation.Horizontal);
+            Press(2, 0);
+            MoveTo(1, 0);
+            Touch.Release(0, ScreenAt(1, 0));
+            Touch.Press(0, ScreenAt(0, 3));
+            runtime.Step();
+        }
+        var before = Pose(scrub);
+
+        MoveTo(0, 0);
+        MoveTo(-2, 0);
+        runtime.Step(3);
+
+        Assert.False(scrub.Run.IsCompleted);
+        Assert.Equal(before, Pose(scrub), 0.01f);
+    }
+
+    [Fact]
+    public void A_draggable_lying_over_the_start_area_does_not_keep_the_scrub_from_its_touch()
+    {
+        var scrub = StartScrub(new Vector2(2, 0), new Vector2(-2, 0), Orientation.Horizontal);
+        var lying = new SceneObject("ball");
+        lying.Transform.Position = new Vector3(2, 0, 0);
+        lying.AddComponent<BoxCollider2D>();
+        var pick = lying.AddComponent<Selectable>();
+        runtime.Step();
+
+        Press(2, 0);
+        MoveTo(0, 0);
+        Assert.Equal(0.5f, Pose(scrub), 0.01f);
+        MoveTo(-2, 0);
+        runtime.Step();
+
+        Assert.True(pick.IsSelected);
+        Assert.True(scrub.Run.IsCompletedSuccessfully);
     }
 }

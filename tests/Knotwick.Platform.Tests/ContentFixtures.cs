@@ -5,11 +5,9 @@ using Engine.Content;
 
 namespace Knotwick.Tests;
 
-/// <summary>A content folder of its own for one test, with files written from strings.</summary>
+/// <summary>A content folder of its own for one test (of its current run), with files written from strings.</summary>
 public sealed class TempContent : IDisposable
 {
-    private readonly string previous = ContentRoot.Folder;
-
     public TempContent()
     {
         ContentFixtures.Register();
@@ -28,11 +26,7 @@ public sealed class TempContent : IDisposable
         return this;
     }
 
-    public void Dispose()
-    {
-        ContentRoot.Folder = previous;
-        Directory.Delete(Root, recursive: true);
-    }
+    public void Dispose() => Directory.Delete(Root, recursive: true);
 }
 
 /// <summary>A test with its own runtime and content folder.</summary>
@@ -51,7 +45,8 @@ public abstract class ContentTest : IDisposable
 /// <summary>Collects the errors written to the log while it lives.</summary>
 public sealed class LogCapture : IDisposable
 {
-    public LogCapture() => Log.MessageLogged += OnMessage;
+    private readonly LogListener logListener;
+    public LogCapture() => logListener = new LogListener(OnMessage);
 
     public List<string> Errors { get; } = [];
 
@@ -61,22 +56,20 @@ public sealed class LogCapture : IDisposable
             Errors.Add(message);
     }
 
-    public void Dispose() => Log.MessageLogged -= OnMessage;
+    public void Dispose() => logListener.Dispose();
 }
 
 public static class ContentFixtures
 {
-    private static bool registered;
-
-    /// <summary>Registers this assembly's components and the test asset class (once per process).</summary>
-    public static void Register()
+    private static readonly Lazy<bool> registered = new(() =>
     {
-        if (registered)
-            return;
-        registered = true;
         ContentTypes.Register(typeof(ContentFixtures).Assembly);
         AssetTypes.Register([".jingle"], static (key, path) => new Jingle(key, File.ReadAllText(path).Trim()));
-    }
+        return true;
+    });
+
+    /// <summary>Registers this assembly's components and the test asset class (once per process; a test beside waits for it).</summary>
+    public static void Register() => _ = registered.Value;
 
     public static ContentTemplate Parse(string json)
     {
@@ -181,7 +174,13 @@ public sealed class Switchboard : Component
 /// <summary>Records its life cycle (with the label of the probe it refers to, if any).</summary>
 public sealed class LifeProbe : Behaviour
 {
-    public static readonly List<string> Calls = [];
+    private sealed class Journal
+    {
+        public readonly List<string> Calls = [];
+    }
+
+    /// <summary>The calls of the probes of the current run.</summary>
+    public static List<string> Calls => Runtime.Current.Local<Journal>().Calls;
 
     public string Label = "";
     public LifeProbe? Other;

@@ -6,7 +6,6 @@ public sealed class ContentLifecycleTests : IDisposable
 {
     private readonly Runtime runtime = new();
 
-    public ContentLifecycleTests() => LifeProbe.Calls.Clear();
     public void Dispose() => runtime.Dispose();
 
     private static string Probe(string label, string? other = null) =>

@@ -146,14 +146,14 @@ public sealed class ContentLoaderTests : ContentTest
         using var log = new LogCapture();
         var warnings = new List<string>();
         void OnLog(LogLevel level, string message) { if (level == LogLevel.Warning) warnings.Add(message); }
-        Log.MessageLogged += OnLog;
+        var logListener = new LogListener(OnLog);
         try
         {
             AssetTypes.Register([".jingle"], static (key, path) => new Jingle(key, "replaced"));
         }
         finally
         {
-            Log.MessageLogged -= OnLog;
+            logListener.Dispose();
         }
         content.Write("resources/beep.jingle", "A");
 

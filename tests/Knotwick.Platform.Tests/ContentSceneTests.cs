@@ -9,7 +9,6 @@ public sealed class ContentSceneTests : ContentTest
 
     public ContentSceneTests()
     {
-        LifeProbe.Calls.Clear();
         SceneManager.SceneLoaded += OnSceneLoaded;
         content.Write("scenes/Home.json", """
             { "objects": [

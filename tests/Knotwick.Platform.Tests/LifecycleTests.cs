@@ -135,14 +135,14 @@ public sealed class LifecycleTests : IDisposable
     {
         var errors = new List<string>();
         void OnLog(LogLevel level, string message) { if (level == LogLevel.Exception) errors.Add(message); }
-        Log.MessageLogged += OnLog;
+        var logListener = new LogListener(OnLog);
         try
         {
             new SceneObject("bad").AddComponent(new Thrower());
             Add(new SceneObject("ok"), "ok");
             runtime.Step();
         }
-        finally { Log.MessageLogged -= OnLog; }
+        finally { logListener.Dispose(); }
         Assert.Single(errors);
         Assert.Contains("ok.update", Calls);
     }

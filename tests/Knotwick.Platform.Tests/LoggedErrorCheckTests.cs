@@ -45,9 +45,11 @@ public sealed class LoggedErrorCheckTests
 
         check.Before(under);
         // Switched off, as the game's start-up leaves it: problems must still be seen.
-        Log.Enabled = false;
-        try { Write(level, message); }
-        finally { Log.Enabled = true; }
+        using (new Runtime())
+        {
+            Log.Enabled = false;
+            Write(level, message);
+        }
 
         var failure = Record.Exception(() => check.After(under));
         Assert.Equal(fails, failure is XunitException);
@@ -67,6 +69,26 @@ public sealed class LoggedErrorCheckTests
         Log.Error("later");
         check.Before(under);
         check.After(under);
+    }
+
+    [Fact]
+    public void An_error_logged_by_another_test_running_at_the_same_time_is_not_this_tests()
+    {
+        var under = typeof(LoggedErrorCheckTests).GetMethod(nameof(Plain), BindingFlags.NonPublic | BindingFlags.Static)!;
+        Exception? otherFailure = null;
+        var other = new Thread(() =>
+        {
+            var check = new FailOnLoggedErrorsAttribute();
+            check.Before(under);
+            Log.Error("the other test's fault");
+            otherFailure = Record.Exception(() => check.After(under));
+        });
+        // The other test runs on its own thread with nothing of this test's flow, as the test runner's parallel tests do.
+        using (ExecutionContext.SuppressFlow())
+            other.Start();
+        other.Join();
+
+        Assert.IsType<XunitException>(otherFailure);
     }
 
     private static void Write(LogLevel level, string message)

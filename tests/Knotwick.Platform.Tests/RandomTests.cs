@@ -2,9 +2,11 @@ namespace Knotwick.Tests;
 
 public sealed class RandomTests : IDisposable
 {
+    private readonly Engine.Runtime runtime = new();
+
     public RandomTests() => Engine.Random.Seed(7);
 
-    public void Dispose() => Engine.Random.Use(new System.Random());
+    public void Dispose() => runtime.Dispose();
 
     [Fact]
     public void Float_draws_stay_within_both_ends_and_can_reach_them()

@@ -205,24 +205,17 @@ public sealed class SaveFileTests : IDisposable
     [Fact]
     public void Unset_settings_read_as_the_defaults_at_the_time_of_use()
     {
-        var previous = UserData.Folder;
-        try
-        {
-            UserData.Folder = folder;
-            var settings = new SaveFileSettings();
+        using var runtime = new Runtime();
+        UserData.Folder = folder;
+        var settings = new SaveFileSettings();
 
-            SaveFile.Save("Progress", new Record());
+        SaveFile.Save("Progress", new Record());
 
-            Assert.True(File.Exists(Path.Combine(folder, "saves", "Progress")));
-            Assert.Equal((SaveFileSettings.DefaultEncryptionIterations, SaveFileSettings.DefaultEncryptionKeySize, HashAlgorithmName.SHA256),
-                (settings.EncryptionIterations, settings.EncryptionKeySize, settings.EncryptionHash));
-            Assert.Same(SaveFile.DefaultStorage, settings.Storage);
-            Assert.Same(JsonSaveFormatter.Instance, settings.Formatter);
-        }
-        finally
-        {
-            UserData.Folder = previous;
-        }
+        Assert.True(File.Exists(Path.Combine(folder, "saves", "Progress")));
+        Assert.Equal((SaveFileSettings.DefaultEncryptionIterations, SaveFileSettings.DefaultEncryptionKeySize, HashAlgorithmName.SHA256),
+            (settings.EncryptionIterations, settings.EncryptionKeySize, settings.EncryptionHash));
+        Assert.Same(SaveFile.DefaultStorage, settings.Storage);
+        Assert.Same(JsonSaveFormatter.Instance, settings.Formatter);
     }
 
     private static byte[] Flip(byte[] bytes, int index)

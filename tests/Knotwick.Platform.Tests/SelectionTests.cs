@@ -209,9 +209,9 @@ public sealed class SelectionTests : IDisposable
     {
         var errors = new List<string>();
         void OnLog(LogLevel level, string message) { if (level == LogLevel.Error) errors.Add(message); }
-        Log.MessageLogged += OnLog;
+        var logListener = new LogListener(OnLog);
         try { new SceneObject("lonely").AddComponent<DragFollow>(); }
-        finally { Log.MessageLogged -= OnLog; }
+        finally { logListener.Dispose(); }
         Assert.Contains("needs a Selectable", Assert.Single(errors));
     }
 

@@ -3,10 +3,11 @@ using Engine;
 namespace Knotwick.Tests;
 
 /// <summary>Where a setting's value comes from: the shipped file, the user's file, then the environment.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class SettingsTests : IDisposable
 {
+    private readonly Runtime runtime = new();
     private readonly string folder = Directory.CreateTempSubdirectory("knotwick-settings").FullName;
-    private readonly string previousFolder = UserData.Folder;
     private readonly List<string> variables = [];
 
     public SettingsTests()
@@ -19,8 +20,7 @@ public sealed class SettingsTests : IDisposable
     {
         foreach (var name in variables)
             Environment.SetEnvironmentVariable(name, null);
-        UserData.Folder = previousFolder;
-        Settings.Reload();
+        runtime.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

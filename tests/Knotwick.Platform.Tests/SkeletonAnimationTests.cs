@@ -129,9 +129,9 @@ public sealed class SkeletonAnimationTests : IDisposable
         };
         var logged = new List<string>();
         void Capture(LogLevel level, string message) => logged.Add(message);
-        Log.MessageLogged += Capture;
+        var logListener = new LogListener(Capture);
         try { runtime.Step(); }
-        finally { Log.MessageLogged -= Capture; }
+        finally { logListener.Dispose(); }
 
         Assert.Equal(3f, arm.WorldX);
         Assert.Contains(logged, m => m.Contains("no such bone"));
@@ -165,7 +165,7 @@ public sealed class SkeletonAnimationTests : IDisposable
     {
         var logged = new List<string>();
         void Capture(LogLevel level, string message) => logged.Add($"{level} {message}");
-        Log.MessageLogged += Capture;
+        var logListener = new LogListener(Capture);
         try
         {
             SkeletonAnimation skeleton;
@@ -179,7 +179,7 @@ public sealed class SkeletonAnimationTests : IDisposable
             Assert.Empty(skeleton.Skeleton.Bones);
             Assert.Throws<AnimationNotFoundException>(() => skeleton.AnimationState.SetAnimation(0, "idle", true));
         }
-        finally { Log.MessageLogged -= Capture; }
+        finally { logListener.Dispose(); }
 
         Assert.Contains(logged, m => m.StartsWith("Error") && m.Contains(problem));
     }

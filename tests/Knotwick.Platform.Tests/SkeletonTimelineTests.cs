@@ -180,13 +180,13 @@ public sealed class SkeletonTimelineTests
         };
         var logged = new List<string>();
         void Capture(LogLevel level, string message) => logged.Add(message);
-        Log.MessageLogged += Capture;
+        var logListener = new LogListener(Capture);
         try
         {
             state.SetAnimation(0, "a", false);
             state.Update(1f);
         }
-        finally { Log.MessageLogged -= Capture; }
+        finally { logListener.Dispose(); }
 
         Assert.Equal(["start", "mid", "end"], heard);
         Assert.Contains(logged, m => m.Contains("handler broke"));

@@ -87,13 +87,13 @@ public sealed class TaskTests : IDisposable
     {
         var logged = new List<string>();
         void OnLog(LogLevel level, string message) { if (level == LogLevel.Exception) logged.Add(message); }
-        Log.MessageLogged += OnLog;
+        var logListener = new LogListener(OnLog);
         try
         {
             runtime.Run(() => Fails().Forget());
             runtime.Step(2);
         }
-        finally { Log.MessageLogged -= OnLog; }
+        finally { logListener.Dispose(); }
         Assert.Single(logged);
         Assert.Contains("late failure", logged[0]);
 

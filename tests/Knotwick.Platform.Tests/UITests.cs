@@ -9,12 +9,6 @@ public sealed class UITests : IDisposable
 {
     private readonly Runtime runtime = new();
 
-    public UITests()
-    {
-        Screen.Width = 1080;
-        Screen.Height = 1920;
-    }
-
     public void Dispose() => runtime.Dispose();
 
     private static SceneObject MakeCanvas(int order)
@@ -160,6 +154,26 @@ public sealed class UITests : IDisposable
         Assert.False(field.IsFocused);
     }
 
+    [Fact]
+    public void A_rich_label_draws_its_current_text_after_every_change()
+    {
+        var o = new SceneObject("label", MakeCanvas(0));
+        o.AddComponent<UIRect>().SizeDelta = new(600, 100);
+        var label = o.AddComponent<Label>();
+        var drawn = new List<(string?, bool, Color)>();
+        foreach (var text in new[] { "<b>Level 12</b>", "<color=#FF0000>Level</color> 13", "Level 14", "<b>Level 12</b>" })
+        {
+            label.Text = text;
+            runtime.Step();
+            var list = DrawList.Current;
+            list.Collect();
+            foreach (var item in list.Items)
+                drawn.Add((item.Text, item.Bold, item.Color));
+        }
+
+        Assert.Equal([("Level 12", true, Color.White), ("Level 13", false, new Color(1, 0, 0, 1)), ("Level 14", false, Color.White), ("Level 12", true, Color.White)], drawn);
+    }
+
     [Theory]
     [InlineData("plain", "plain")]
     [InlineData("<b>Level</b> 12", "[b]Level| 12")]
@@ -173,23 +187,18 @@ public sealed class UITests : IDisposable
     }
 
     [Fact]
-    public void A_rich_text_label_is_drawn_without_its_tags_without_allocating_while_its_text_stays_and_anew_when_it_changes()
+    public void A_steady_rich_text_label_collects_without_allocating()
     {
         var label = Widget<Label>(MakeCanvas(0), "level", Vector2.Zero, new(600, 100));
         label.Text = "Level 4<size=70%> / 120</size>";
         var list = DrawList.Current;
-        string DrawnText() => list.Items.ToArray().Single(i => i.Kind == DrawKind.Text).Text!;
         list.Collect();
-        Assert.Equal("Level 4 / 120", DrawnText());
 
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 10; i++)
             list.Collect();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
 
-        label.Text = "<b>Level 5</b>";
-        list.Collect();
-        Assert.Equal("Level 5", DrawnText());
-        Assert.True(list.Items.ToArray().Single(i => i.Kind == DrawKind.Text).Bold);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains("Level 4 / 120", list.Items.ToArray().Select(i => i.Text));
     }
 }

@@ -10,18 +10,9 @@ public sealed class AdOverlayTests : IDisposable
 {
     private readonly Runtime runtime = new();
 
-    public AdOverlayTests()
-    {
-        Screen.Width = 1080;
-        Screen.Height = 1920;
-        Settings.UseOnly(new Dictionary<string, string>());
-    }
+    public AdOverlayTests() => Settings.UseOnly(new Dictionary<string, string>());
 
-    public void Dispose()
-    {
-        Settings.Reload();
-        runtime.Dispose();
-    }
+    public void Dispose() => runtime.Dispose();
 
     /// <summary>Opens an interstitial from its own update, after the overlay's: as an ad opened by a level's end does.</summary>
     private sealed class OpensAdInUpdate : Behaviour
@@ -77,6 +68,26 @@ public sealed class AdOverlayTests : IDisposable
         Assert.Equal("", countdown.GetComponentInChildren<Label>()!.Text);
     }
 
+    [Theory]
+    [InlineData(AdKind.Interstitial, false)]
+    [InlineData(AdKind.AppOpen, false)]
+    [InlineData(AdKind.Rewarded, true)]
+    public void Once_the_countdown_ends_only_a_rewarded_video_keeps_its_ring_for_the_tick(AdKind kind, bool ringStays)
+    {
+        var overlay = AdOverlay.Create();
+        ActiveAd? ad = null;
+        runtime.Run(() => ad = AdNetwork.Current.Open(kind, null, new ActiveAdCallbacks(() => { }), out _));
+        runtime.Step();
+        var ring = OverlayPart(overlay, "FullScreenAd/Countdown");
+        Assert.True(ring.ActiveSelf);
+
+        runtime.StepUntil(() => ad!.WatchedToEnd, 60 * 20);
+        runtime.Step();
+
+        Assert.Equal(ringStays, ring.ActiveSelf);
+        Assert.True(OverlayPart(overlay, "FullScreenAd/Close").ActiveSelf);
+    }
+
     [Fact]
     public void An_open_ad_takes_every_press_and_closes_from_its_button_after_the_countdown()
     {
@@ -117,7 +128,7 @@ public sealed class AdOverlayTests : IDisposable
         var clicks = new List<string>();
         var lines = new List<string>();
         void Record(LogLevel level, string message) => lines.Add(message);
-        Log.MessageLogged += Record;
+        var logListener = new LogListener(Record);
         Action<string, MaxAdInfo> clicked = (unit, info) => clicks.Add($"{unit} {info.NetworkName}");
         MaxSdkCallbacks.Banner.OnClicked += clicked;
         try
@@ -139,7 +150,7 @@ public sealed class AdOverlayTests : IDisposable
         finally
         {
             MaxSdkCallbacks.Banner.OnClicked -= clicked;
-            Log.MessageLogged -= Record;
+            logListener.Dispose();
         }
     }
 }

@@ -7,12 +7,17 @@ namespace Knotwick.Tests;
 
 public sealed class NotificationTests : IDisposable
 {
+    private readonly Runtime runtime = new();
     private readonly string folder = Directory.CreateTempSubdirectory("knotwick-notify").FullName;
     private readonly List<ScheduledNotification> shown = [];
 
     public NotificationTests() => LocalNotificationService.Presenter = shown.Add;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        runtime.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     private LocalNotificationService NewService() => new(Path.Combine(folder, "n.json"));
 

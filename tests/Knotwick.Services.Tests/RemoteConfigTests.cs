@@ -10,13 +10,9 @@ public sealed class RemoteConfigTests : IDisposable
     private readonly Runtime runtime = new();
     private string? remoteJson;
 
-    public RemoteConfigTests()
-    {
-        Prefs.Store = new PreferenceStore();
-        RemoteConfigService.DefaultInstance = new RemoteConfigService(
-            _ => remoteJson is null ? Task.FromException<string>(new HttpRequestException("offline")) : Task.FromResult(remoteJson),
-            TimeSpan.FromSeconds(5));
-    }
+    public RemoteConfigTests() => RemoteConfigService.DefaultInstance = new RemoteConfigService(
+        _ => remoteJson is null ? Task.FromException<string>(new HttpRequestException("offline")) : Task.FromResult(remoteJson),
+        TimeSpan.FromSeconds(5));
 
     public void Dispose() => runtime.Dispose();
 
@@ -130,14 +126,8 @@ public sealed class RemoteConfigTests : IDisposable
     public void A_fetch_time_out_out_of_range_is_reported_and_the_default_used(string setting, float seconds)
     {
         Settings.UseOnly(new Dictionary<string, string> { ["remoteConfig.timeoutSeconds"] = setting });
-        try
-        {
-            Assert.Equal(seconds, RemoteConfigService.TimeoutSetting());
-        }
-        finally
-        {
-            Settings.Reload();
-        }
+
+        Assert.Equal(seconds, RemoteConfigService.TimeoutSetting());
     }
 
     [Fact]

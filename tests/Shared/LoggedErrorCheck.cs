@@ -21,27 +21,35 @@ public sealed class ExpectsLoggedErrorsAttribute(params string[] fragments) : At
 /// <summary>
 /// Fails a test during which an error or an unhandled exception reached the engine log, unless the test
 /// expects it (<see cref="ExpectsLoggedErrorsAttribute"/>). The engine logs the exceptions it catches at
-/// its callback boundaries, so without this a faulty handler would leave its test green.
+/// its callback boundaries, so without this a faulty handler would leave its test green. A message counts
+/// for the test whose logical flow (its thread, its runtime's frames, the tasks it started) logged it, so
+/// tests running in parallel never see each other's errors.
 /// </summary>
 [AttributeUsage(AttributeTargets.Assembly)]
 public sealed class FailOnLoggedErrorsAttribute : BeforeAfterTestAttribute
 {
-    private readonly List<string> logged = [];
-
-    public override void Before(MethodInfo methodUnderTest)
+    private sealed class Scope(Scope? outer)
     {
-        lock (logged)
-            logged.Clear();
-        Log.MessageLogged += Record;
+        public Scope? Outer { get; } = outer;
+        public List<string> Logged { get; } = [];
     }
+
+    private static readonly AsyncLocal<Scope?> scope = new();
+
+    static FailOnLoggedErrorsAttribute() => Log.MessageLogged += Record;
+
+    public override void Before(MethodInfo methodUnderTest) => scope.Value = new Scope(scope.Value);
 
     public override void After(MethodInfo methodUnderTest)
     {
-        Log.MessageLogged -= Record;
+        var ended = scope.Value;
+        scope.Value = ended?.Outer;
+        if (ended is null)
+            return;
         var expected = Expected(methodUnderTest);
         string[] problems;
-        lock (logged)
-            problems = [.. logged.Where(m => !expected.Any(e => e.Covers(m)))];
+        lock (ended.Logged)
+            problems = [.. ended.Logged.Where(m => !expected.Any(e => e.Covers(m)))];
         if (problems.Length == 0)
             return;
         throw new XunitException(
@@ -55,11 +63,11 @@ public sealed class FailOnLoggedErrorsAttribute : BeforeAfterTestAttribute
         .. method.ReflectedType?.GetCustomAttributes<ExpectsLoggedErrorsAttribute>(inherit: true) ?? [],
     ];
 
-    private void Record(LogLevel level, string message)
+    private static void Record(LogLevel level, string message)
     {
-        if (level is not (LogLevel.Error or LogLevel.Exception))
+        if (level is not (LogLevel.Error or LogLevel.Exception) || scope.Value is not { } current)
             return;
-        lock (logged)
-            logged.Add($"[{level}] {message}");
+        lock (current.Logged)
+            current.Logged.Add($"[{level}] {message}");
     }
 }

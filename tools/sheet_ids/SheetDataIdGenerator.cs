@@ -11,10 +11,14 @@ public sealed class SheetDataIdGenerator : SheetDataIdGeneratorBase
     private const string MemberIndent = "         ";
     private const int SheetStride = 10000;
 
+#pragma warning disable IDE1006 // the generator's documented template parameter
     public string className { get; set; } = "";
+#pragma warning restore IDE1006
 
     /// <summary>The ids of each sheet, by sheet name, in the order to number them.</summary>
+#pragma warning disable IDE1006 // the generator's documented template parameter
     public List<KeyValuePair<string, IReadOnlyList<string>>> sheetIds { get; set; } = [];
+#pragma warning restore IDE1006
 
     public string TransformText()
     {

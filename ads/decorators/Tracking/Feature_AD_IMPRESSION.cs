@@ -2,6 +2,8 @@ using Osprey.Analytics.Tracking.Trackers;
 
 namespace Osprey.Ads.Adapters.Extensions.Tracking;
 
+#pragma warning disable IDE1006 // the property names are the event's parameter names as they are sent
+
 /// <summary>One paid impression, as text parameters.</summary>
 public struct Feature_AD_IMPRESSION : IEventData
 {

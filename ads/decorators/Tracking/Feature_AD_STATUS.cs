@@ -2,6 +2,8 @@ using Osprey.Analytics.Tracking.Trackers;
 
 namespace Osprey.Ads.Adapters.Extensions.Tracking;
 
+#pragma warning disable IDE1006 // the property names are the event's parameter names as they are sent
+
 /// <summary>The ads package's own ad status event; its action numbers differ from the analytics package's record of this name.</summary>
 public struct Feature_AD_STATUS : IEventData
 {

@@ -1,5 +1,7 @@
 namespace Osprey.Analytics.Tracking.Trackers;
 
+#pragma warning disable IDE1006 // the property names are the event's parameter names as they are sent
+
 public struct Feature_COIN_SOURCE : IEventData
 {
     public enum EVENT_NAME { coin_source = 0 }

@@ -1,5 +1,7 @@
 namespace Osprey.Analytics.Tracking.Trackers;
 
+#pragma warning disable IDE1006 // the property names are the event's parameter names as they are sent
+
 /// <summary>The analytics package's ad status event (the ads package has its own record of this name).</summary>
 public struct Feature_AD_STATUS : IEventData
 {

@@ -1,5 +1,7 @@
 namespace Osprey.Analytics.Tracking.Trackers;
 
+#pragma warning disable IDE1006 // the property names are the event's parameter names as they are sent
+
 public struct Feature_LEVEL_STATUS : IEventData
 {
     public enum EVENT_NAME { level_status = 0 }

@@ -1,5 +1,7 @@
 namespace Osprey.Analytics.Tracking.Trackers;
 
+#pragma warning disable IDE1006 // the property names are the event's parameter names as they are sent
+
 // Events about one level, beside Feature_LEVEL_STATUS.
 
 public struct Feature_SKIP_CLICK : IEventData

@@ -1,5 +1,7 @@
 namespace Osprey.Analytics.Tracking.Trackers;
 
+#pragma warning disable IDE1006 // the property names are the event's parameter names as they are sent
+
 /// <summary>A machine-learning event: the member name of <see cref="event_name"/> is the whole event.</summary>
 public struct ML_EVENT : IMachineLearningEventData
 {

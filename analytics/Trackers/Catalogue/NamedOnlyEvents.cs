@@ -1,5 +1,7 @@
 namespace Osprey.Analytics.Tracking.Trackers;
 
+#pragma warning disable IDE1006 // the property names are the event's parameter names as they are sent
+
 // Events that carry their name and nothing else.
 
 public struct Feature_APP_REMOVE : IEventData

@@ -1,5 +1,7 @@
 namespace Osprey.Analytics.Tracking.Trackers;
 
+#pragma warning disable IDE1006 // the property names are the event's parameter names as they are sent
+
 /// <summary>One user property: the member name of <see cref="user_properties"/> is its identifier.</summary>
 public struct USER_PROPERTIES : IUserPropertyData
 {

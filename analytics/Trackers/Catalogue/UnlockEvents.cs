@@ -1,5 +1,7 @@
 namespace Osprey.Analytics.Tracking.Trackers;
 
+#pragma warning disable IDE1006 // the property names are the event's parameter names as they are sent
+
 // Unlocks; each record has its own trigger names, which are part of the wire vocabulary as written.
 
 public struct Feature_UNLOCK_SKIN : IEventData

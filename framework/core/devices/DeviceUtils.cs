@@ -28,12 +28,12 @@ public static class DeviceUtils
     /// <summary>The system memory in megabytes: MemTotal of /proc/meminfo where there is one, else what the runtime reports.</summary>
     public static int GetSystemMemoryMb()
     {
-        const string memTotal = "MemTotal:";
+        const string MemTotal = "MemTotal:";
         try
         {
             foreach (var line in File.ReadLines("/proc/meminfo"))
-                if (line.StartsWith(memTotal, StringComparison.Ordinal)
-                    && long.TryParse(line[memTotal.Length..].Replace("kB", "").Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var kilobytes))
+                if (line.StartsWith(MemTotal, StringComparison.Ordinal)
+                    && long.TryParse(line[MemTotal.Length..].Replace("kB", "").Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out var kilobytes))
                     return (int)(kilobytes / 1024);
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Tern.EventSystem;
 
 public delegate void Callback();
@@ -8,15 +10,20 @@ public delegate void Callback<T, U, V, X>(T arg1, U arg2, V arg3, X arg4);
 public delegate void Callback<T, U, V, X, Y>(T arg1, U arg2, V arg3, X arg4, Y arg5);
 
 /// <summary>
-/// The process-wide bus of named events. Handlers match by target and method (delegate equality), so
+/// The current run's bus of named events. Handlers match by target and method (delegate equality), so
 /// a newly made handler for the same method removes the one added. Listeners of a name are called in
 /// the order they were added; adding the same handler twice registers it once. A listener added or
 /// removed during a broadcast takes effect from the next broadcast.
 /// </summary>
 public static class Messenger
 {
-    private static readonly Dictionary<string, List<Delegate>> eventTable = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, List<Delegate>> permanentTable = new(StringComparer.Ordinal);
+    private sealed class Tables
+    {
+        public readonly Dictionary<string, List<Delegate>> Ordinary = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, List<Delegate>> Permanent = new(StringComparer.Ordinal);
+    }
+
+    private static Tables Current => Runtime.Current.Local<Tables>();
 
     public static void AddListener(string eventType, Callback handler, bool permanent = false) => Add(eventType, handler, permanent);
     public static void AddListener<T>(string eventType, Callback<T> handler, bool permanent = false) => Add(eventType, handler, permanent);
@@ -77,14 +84,17 @@ public static class Messenger
     /// <summary>Drops every ordinary listener, and the permanent ones too when asked.</summary>
     public static void Cleanup(bool includePermanent)
     {
-        eventTable.Clear();
+        var tables = Current;
+        tables.Ordinary.Clear();
         if (includePermanent)
-            permanentTable.Clear();
+            tables.Permanent.Clear();
     }
+
+    private static Dictionary<string, List<Delegate>> Table(bool permanent) => permanent ? Current.Permanent : Current.Ordinary;
 
     private static void Add(string eventType, Delegate handler, bool permanent)
     {
-        var table = permanent ? permanentTable : eventTable;
+        var table = Table(permanent);
         if (!table.TryGetValue(eventType, out var list))
             table[eventType] = list = [];
         if (!list.Contains(handler))
@@ -93,7 +103,7 @@ public static class Messenger
 
     private static void Remove(string eventType, Delegate handler, bool permanent)
     {
-        var table = permanent ? permanentTable : eventTable;
+        var table = Table(permanent);
         if (table.TryGetValue(eventType, out var list))
             list.Remove(handler);
     }
@@ -101,8 +111,9 @@ public static class Messenger
     /// <summary>A snapshot of the permanent then the ordinary listeners of a name.</summary>
     private static Delegate[] Listeners(string eventType)
     {
-        permanentTable.TryGetValue(eventType, out var permanent);
-        eventTable.TryGetValue(eventType, out var ordinary);
+        var tables = Current;
+        tables.Permanent.TryGetValue(eventType, out var permanent);
+        tables.Ordinary.TryGetValue(eventType, out var ordinary);
         if (permanent is null or { Count: 0 })
             return ordinary is null ? [] : [.. ordinary];
         return ordinary is null ? [.. permanent] : [.. permanent, .. ordinary];

@@ -6,6 +6,6 @@ namespace Tern.Maths;
 /// </summary>
 public static partial class MathUtils
 {
-    /// <summary>A general generator for callers that want their own sequence; the functions here do not use it.</summary>
-    public static readonly System.Random Random = new();
+    /// <summary>A general generator, safe from any thread, for callers that want draws of their own; the functions here do not use it.</summary>
+    public static System.Random Random => System.Random.Shared;
 }

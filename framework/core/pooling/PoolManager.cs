@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Engine;
 using Tern.Util;
@@ -18,14 +19,35 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
     private readonly Dictionary<Template, ObjectPool<SceneObject>> templateLookup = [];
     private readonly Dictionary<SceneObject, ObjectPool<SceneObject>> instanceLookup = [];
 
-    /// <summary>A copy was made for a pool.</summary>
-    public static event Action<SceneObject>? OnWarmingEvent;
+    private sealed class Listeners
+    {
+        public Action<SceneObject>? Warming;
+        public Action<SceneObject>? Spawn;
+        public Action<SceneObject>? Despawn;
+    }
+
+    private static Listeners Current => Runtime.Current.Local<Listeners>();
+
+    /// <summary>A copy was made for a pool of the current run.</summary>
+    public static event Action<SceneObject>? OnWarmingEvent
+    {
+        add => Current.Warming += value;
+        remove => Current.Warming -= value;
+    }
 
     /// <summary>An object was handed out.</summary>
-    public static event Action<SceneObject>? OnSpawnEvent;
+    public static event Action<SceneObject>? OnSpawnEvent
+    {
+        add => Current.Spawn += value;
+        remove => Current.Spawn -= value;
+    }
 
     /// <summary>A pooled object is being returned.</summary>
-    public static event Action<SceneObject>? OnDespawnEvent;
+    public static event Action<SceneObject>? OnDespawnEvent
+    {
+        add => Current.Despawn += value;
+        remove => Current.Despawn -= value;
+    }
 
     /// <summary>Parent of the pooled copies; none keeps them at the top of the scene.</summary>
     public Transform? Root
@@ -60,9 +82,13 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
         return host.AddComponent<PoolManager>();
     }
 
+#pragma warning disable IDE1006 // a name of the framework's documented shape
     public void warmPool(Template template, int size) => warmPool(template, size, () => MakeCopy(template));
+#pragma warning restore IDE1006
 
+#pragma warning disable IDE1006 // a name of the framework's documented shape
     public void warmPool(Template template, int size, Func<SceneObject> warmFunc)
+#pragma warning restore IDE1006
     {
         if (templateLookup.ContainsKey(template))
             return;
@@ -70,7 +96,9 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
         templateLookup[template] = new ObjectPool<SceneObject>(warmFunc, size);
     }
 
+#pragma warning disable IDE1006 // a name of the framework's documented shape
     public SceneObject spawnObject(Template template, Transform? parent, Vector3 position, float rotation, bool autoWarmPool, int warmAmount)
+#pragma warning restore IDE1006
     {
         if (!templateLookup.ContainsKey(template) && autoWarmPool)
             warmPool(template, warmAmount);
@@ -82,7 +110,7 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
             pooled.Transform.Rotation = rotation;
             pooled.SetActive(true);
             instanceLookup[pooled] = pool;
-            OnSpawnEvent?.Invoke(pooled);
+            Current.Spawn?.Invoke(pooled);
             return pooled;
         }
 
@@ -90,11 +118,13 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
         copy.Transform.Position = position;
         copy.Transform.Rotation = rotation;
         copy.SetActive(true);
-        OnSpawnEvent?.Invoke(copy);
+        Current.Spawn?.Invoke(copy);
         return copy;
     }
 
+#pragma warning disable IDE1006 // a name of the framework's documented shape
     public void releaseObject(SceneObject sceneObject)
+#pragma warning restore IDE1006
     {
         if (!instanceLookup.Remove(sceneObject, out var pool))
         {
@@ -105,7 +135,7 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
                 SceneObject.Destroy(sceneObject);
             return;
         }
-        OnDespawnEvent?.Invoke(sceneObject);
+        Current.Despawn?.Invoke(sceneObject);
         sceneObject.SetActive(false);
         PutUnderRoot(sceneObject);
         pool.ReleaseItem(sceneObject);
@@ -121,14 +151,14 @@ public sealed class PoolManager : SingletonBehaviour<PoolManager>
     public void PrintStatus()
     {
         foreach (var (template, pool) in templateLookup)
-            Log.Info(string.Format("Object Pool for Prefab: {0} In Use: {1} Total {2}", template.Name, pool.CountUsedItems, pool.Count));
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Object Pool for Prefab: {0} In Use: {1} Total {2}", template.Name, pool.CountUsedItems, pool.Count));
     }
 
     private SceneObject MakeCopy(Template template)
     {
         template.ActiveSelf = true;
         var copy = template.Instantiate();
-        OnWarmingEvent?.Invoke(copy);
+        Current.Warming?.Invoke(copy);
         PutUnderRoot(copy);
         copy.SetActive(false);
         return copy;

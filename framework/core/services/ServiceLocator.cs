@@ -1,20 +1,23 @@
+using Engine;
+
 namespace Tern.Services;
 
 /// <summary>
-/// The process-wide registry of services, keyed by the interface they were registered under.
-/// Services live as long as the process; registering again under a key replaces the entry.
+/// The current run's registry of services, keyed by the interface they were registered under.
+/// Services live as long as the run; registering again under a key replaces the entry.
 /// </summary>
-public sealed class ServiceLocator
+public static class ServiceLocator
 {
-    private static readonly ServiceLocator instance = new();
+    private sealed class Registry
+    {
+        public readonly Dictionary<Type, IService?> Services = [];
+    }
 
-    private readonly Dictionary<Type, IService?> services = [];
+    private static Dictionary<Type, IService?> Services => Runtime.Current.Local<Registry>().Services;
 
-    private ServiceLocator() { }
-
-    public static void Register<T>(IService? service) where T : class => instance.services[typeof(T)] = service;
+    public static void Register<T>(IService? service) where T : class => Services[typeof(T)] = service;
 
     /// <summary>The service registered under T, or null; an entry that is not a T is a programming error (invalid cast).</summary>
     public static T? GetService<T>() where T : class =>
-        instance.services.TryGetValue(typeof(T), out var service) && service is not null ? (T)service : null;
+        Services.TryGetValue(typeof(T), out var service) && service is not null ? (T)service : null;
 }

@@ -10,10 +10,12 @@ namespace Tern.Sheet;
 /// </summary>
 public sealed class RSDAsset
 {
+#pragma warning disable IDE1006 // named apart from the constructor parameters they keep
     private readonly string _serverURL;
     private readonly string _spreadsheetId;
     private readonly List<RSDSheetDesc> _sheets;
     private string _cachedJsonData;
+#pragma warning restore IDE1006
 
     private IRSDSerializer serializer = new RSDSerializerDefaultMini(new RSDConverterAOT());
     private IReadOnlyDictionary<string, RSDTable> tables = new Dictionary<string, RSDTable>();
@@ -98,7 +100,9 @@ public sealed class RSDAsset
             Log.Warning($"{Describe()}: pull failed ({RSDFetch.Describe(fetch)}).");
             return false;
         }
+#pragma warning disable RS0030 // the fetch has completed successfully (checked above)
         if (!TryApply(fetch.Result, out var problem))
+#pragma warning restore RS0030
         {
             Log.Warning($"{Describe()}: pulled data unreadable ({problem}); the data there was stays.");
             return false;

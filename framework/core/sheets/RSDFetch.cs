@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Tern.Sheet;
 
 /// <summary>The HTTP side of pulling sheet data: one GET with a time-out.</summary>
@@ -7,8 +9,19 @@ public static class RSDFetch
 
     private const long MaxResponseBytes = 8 * 1024 * 1024;
 
-    /// <summary>The client pulls go through (tests give one with their own handler).</summary>
-    public static HttpClient Http { get; set; } = new() { MaxResponseContentBufferSize = MaxResponseBytes };
+    private static readonly HttpClient Shared = new() { MaxResponseContentBufferSize = MaxResponseBytes };
+
+    private sealed class Holder
+    {
+        public HttpClient Http = Shared;
+    }
+
+    /// <summary>The client the current host's pulls go through (tests give one with their own handler).</summary>
+    public static HttpClient Http
+    {
+        get => Runtime.Current.Host.Local<Holder>().Http;
+        set => Runtime.Current.Host.Local<Holder>().Http = value;
+    }
 
     internal static bool TryMakeUri(string serverUrl, string spreadsheetId, out Uri uri, out string problem)
     {

@@ -4,5 +4,7 @@ namespace Tern.Util;
 public interface ISingletonBehaviour
 {
     /// <summary>False for a component of the type that must not count as the singleton.</summary>
+#pragma warning disable IDE1006 // a name of the framework's documented shape
     bool isSingletonObject { get; }
+#pragma warning restore IDE1006
 }

@@ -4,19 +4,24 @@ namespace Tern.Util;
 
 /// <summary>
 /// The singleton bookkeeping of one component type: the current instance, the count of live
-/// instances and the lookup in the loaded scenes. All state is per closed type.
+/// instances and the lookup in the loaded scenes. All state is per closed type and per run.
 /// </summary>
 public static class SceneSingleton<T> where T : Component
 {
-    private static T? _instance;
-    private static Type _myType = typeof(T);
-    private static Template? _autoCreateTemplate;
-    private static int _GlobalInstanceCount;
-    private static bool _messageSent;
+    private sealed class State
+    {
+        public T? Instance;
+        public Type MyType = typeof(T);
+        public Template? AutoCreateTemplate;
+        public int GlobalInstanceCount;
+        public bool MessageSent;
+    }
 
-    public static void SetAutoCreate(Template? template) => _autoCreateTemplate = template;
+    private static State Current => Runtime.Current.Local<State>();
 
-    public static void SetType(Type type) => _myType = type;
+    public static void SetAutoCreate(Template? template) => Current.AutoCreateTemplate = template;
+
+    public static void SetType(Type type) => Current.MyType = type;
 
     /// <summary>
     /// The live instance; else the first component of the searched type in the scenes that counts
@@ -25,42 +30,44 @@ public static class SceneSingleton<T> where T : Component
     /// </summary>
     public static T? GetSingleton(bool throwErrorIfNotFound, bool autoCreate)
     {
-        if (_instance is { IsAlive: true })
-            return _instance;
+        var state = Current;
+        if (state.Instance is { IsAlive: true })
+            return state.Instance;
 
         foreach (var candidate in FindInScenes())
         {
             if (!((ISingletonBehaviour)candidate).isSingletonObject)
                 continue;
             SendMessageOnce(candidate);
-            _instance = (T)candidate;
-            return _instance;
+            state.Instance = (T)candidate;
+            return state.Instance;
         }
 
-        if (autoCreate && _autoCreateTemplate is not null)
+        if (autoCreate && state.AutoCreateTemplate is { } template)
         {
-            var created = _autoCreateTemplate.Instantiate();
-            created.Name = _autoCreateTemplate.Name;
+            var created = template.Instantiate();
+            created.Name = template.Name;
             var component = FindInScenes().FirstOrDefault();
             if (component is null)
             {
-                Log.Error("Auto created object does not have component " + _myType.Name);
+                Log.Error("Auto created object does not have component " + state.MyType.Name);
                 return null;
             }
             return (T)component;
         }
 
         if (throwErrorIfNotFound)
-            Log.Error("No singleton component " + _myType.Name + " found in the scene.");
+            Log.Error("No singleton component " + state.MyType.Name + " found in the scene.");
         return null;
     }
 
     /// <summary>Counts a new component; the first of its type becomes the instance.</summary>
     public static void Register(T component)
     {
-        _GlobalInstanceCount++;
-        if (_GlobalInstanceCount < 2)
-            _instance = component;
+        var state = Current;
+        state.GlobalInstanceCount++;
+        if (state.GlobalInstanceCount < 2)
+            state.Instance = component;
         else
             Log.Info("More than one instance of SingletonBehaviour " + typeof(T).Name);
         SendMessageOnce(component);
@@ -69,24 +76,29 @@ public static class SceneSingleton<T> where T : Component
     /// <summary>Counts a component gone; with the last one the type returns to its initial state.</summary>
     public static void Unregister()
     {
-        if (_GlobalInstanceCount <= 0)
+        var state = Current;
+        if (state.GlobalInstanceCount <= 0)
             return;
-        _GlobalInstanceCount--;
-        if (_GlobalInstanceCount == 0)
+        state.GlobalInstanceCount--;
+        if (state.GlobalInstanceCount == 0)
         {
-            _messageSent = false;
-            _instance = null;
+            state.MessageSent = false;
+            state.Instance = null;
         }
     }
 
-    private static IEnumerable<Component> FindInScenes() =>
-        Runtime.Current.FindObjectsOfType<Component>().Where(_myType.IsInstanceOfType);
+    private static IEnumerable<Component> FindInScenes()
+    {
+        var type = Current.MyType;
+        return Runtime.Current.FindObjectsOfType<Component>().Where(type.IsInstanceOfType);
+    }
 
     private static void SendMessageOnce(Component component)
     {
-        if (_messageSent)
+        var state = Current;
+        if (state.MessageSent)
             return;
-        _messageSent = true;
+        state.MessageSent = true;
         foreach (var receiver in component.GetComponents<ISingletonMessageReceiver>())
             receiver.OnSingletonInstance(typeof(T));
     }

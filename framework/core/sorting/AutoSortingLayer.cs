@@ -10,7 +10,9 @@ namespace Tern.Utils;
 /// </summary>
 public sealed class AutoSortingLayer : Behaviour
 {
+#pragma warning disable IDE1006 // named as content names it
     [ContentField] private bool _static;
+#pragma warning restore IDE1006
     [ContentField] private float updatePeriod = 0.1f;
     [ContentField] private float offsetZ;
     [ContentField] private bool followParrent;

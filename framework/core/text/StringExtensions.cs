@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 
 public static class StringExtensions
 {
@@ -15,14 +16,14 @@ public static class StringExtensions
     public static DateTime ToBinaryUniversalDateTime(this string? text)
     {
         if (string.IsNullOrEmpty(text) || !long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var binary))
-            return DateTime.UtcNow;
+            return WallClock.UtcNow;
         try
         {
             return DateTime.FromBinary(binary).ToUniversalTime();
         }
         catch (ArgumentException)
         {
-            return DateTime.UtcNow;
+            return WallClock.UtcNow;
         }
     }
 

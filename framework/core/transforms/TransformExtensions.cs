@@ -15,7 +15,9 @@ public static class TransformExtensions
     }
 
     /// <summary>The transform's rectangle (added when the object has none).</summary>
+#pragma warning disable IDE1006 // a name of the framework's documented shape
     public static UIRect rectTransform(this Transform transform) =>
+#pragma warning restore IDE1006
         transform.SceneObject.GetComponent<UIRect>() ?? transform.SceneObject.AddComponent<UIRect>();
 
     /// <summary>Lays the rectangle over its whole parent: anchors (0, 0) to (1, 1), pivot in the middle, no offsets.</summary>

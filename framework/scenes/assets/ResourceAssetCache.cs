@@ -30,7 +30,9 @@ public sealed class ResourceAssetCache : IAssetCache
         var handle = Engine.Content.Assets.LoadAsync<T>(id);
         handle.Task.ContinueWith(load =>
         {
+#pragma warning disable RS0030 // a continuation: the load has completed
             if (load.Result is not { } asset)
+#pragma warning restore RS0030
             {
                 setter(null);
                 return;

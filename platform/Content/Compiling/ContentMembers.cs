@@ -36,14 +36,14 @@ internal static class ContentMembers
 
     private static IReadOnlyDictionary<string, ContentMember> Collect(Type type)
     {
-        const BindingFlags declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
         var members = new Dictionary<string, ContentMember>(StringComparer.Ordinal);
         for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var field in t.GetFields(declared))
+            foreach (var field in t.GetFields(Declared))
                 if (!field.IsInitOnly && !field.IsLiteral && (field.IsPublic || field.IsDefined(typeof(ContentFieldAttribute))))
                     members.TryAdd(field.Name, new ContentMember(field));
-            foreach (var property in t.GetProperties(declared))
+            foreach (var property in t.GetProperties(Declared))
                 if (property.SetMethod is { IsPublic: true } && property.GetIndexParameters().Length == 0)
                     members.TryAdd(property.Name, new ContentMember(property));
         }

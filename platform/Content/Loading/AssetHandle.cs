@@ -44,7 +44,9 @@ public sealed class AssetHandle<T> : IPendingAsset where T : class
     {
         try
         {
+#pragma warning disable RS0030 // called once the load's work has completed: takes its result or its error
             Result = (T)load.Work.GetAwaiter().GetResult();
+#pragma warning restore RS0030
             Status = LoadStatus.Succeeded;
         }
         catch (Exception error)

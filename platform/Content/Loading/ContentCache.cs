@@ -7,13 +7,25 @@ namespace Engine.Content;
 /// </summary>
 public static class ContentCache
 {
-    /// <summary>Raised by <see cref="Forget"/> with the keys of the sprites whose files changed ("art/demo/sun").</summary>
-    public static event Action<IReadOnlyCollection<string>>? SpritesChanged;
+    private sealed class Listeners
+    {
+        public Action<IReadOnlyCollection<string>>? SpritesChanged;
+    }
+
+    /// <summary>
+    /// Raised by <see cref="Forget"/> with the keys of the sprites whose files changed ("art/demo/sun"), to
+    /// the listeners of the current host.
+    /// </summary>
+    public static event Action<IReadOnlyCollection<string>>? SpritesChanged
+    {
+        add => Runtime.Current.Host.Local<Listeners>().SpritesChanged += value;
+        remove => Runtime.Current.Host.Local<Listeners>().SpritesChanged -= value;
+    }
 
     public static void Forget(IReadOnlyCollection<string> changedSprites)
     {
         ContentLibrary.ForgetAll();
         if (changedSprites.Count > 0)
-            SpritesChanged?.Invoke(changedSprites);
+            Runtime.Current.Host.Local<Listeners>().SpritesChanged?.Invoke(changedSprites);
     }
 }

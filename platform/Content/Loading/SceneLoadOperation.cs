@@ -42,7 +42,9 @@ public sealed class SceneLoadOperation
             return;
         try
         {
+#pragma warning disable RS0030 // a scene switch takes the parsed document now; the worker only reads a local file
             document = work.GetAwaiter().GetResult();
+#pragma warning restore RS0030
             Progress = 0.9f;
         }
         catch (Exception error)

@@ -11,8 +11,17 @@ public static class SceneManager
 
     public static Scene ActiveScene => Runtime.Current.ActiveScene;
 
-    /// <summary>Raised when a loaded scene has been built and its objects woken (before their first Start).</summary>
-    public static event Action<Scene>? SceneLoaded;
+    private sealed class Listeners
+    {
+        public Action<Scene>? SceneLoaded;
+    }
+
+    /// <summary>Raised when a scene of the current run has been loaded, built and its objects woken (before their first Start).</summary>
+    public static event Action<Scene>? SceneLoaded
+    {
+        add => Runtime.Current.Local<Listeners>().SceneLoaded += value;
+        remove => Runtime.Current.Local<Listeners>().SceneLoaded -= value;
+    }
 
     /// <summary>Starts loading; the scene is activated in a later frame once the operation allows it.</summary>
     public static SceneLoadOperation LoadSceneAsync(string name) => ContentLoadSystem.Of(Runtime.Current).LoadScene(name);
@@ -39,7 +48,7 @@ public static class SceneManager
         var scene = runtime.ReplaceActiveScene(name);
         using (runtime.HoldLifecycle())
             document.Build(null, applyRootActive: true);
-        foreach (var handler in SceneLoaded?.GetInvocationList() ?? [])
+        foreach (var handler in runtime.Local<Listeners>().SceneLoaded?.GetInvocationList() ?? [])
         {
             try { ((Action<Scene>)handler)(scene); }
             catch (Exception error) { Log.Exception(error); }

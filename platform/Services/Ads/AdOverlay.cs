@@ -7,7 +7,8 @@ namespace Engine.Services.Ads;
 /// <summary>
 /// Draws the simulated network's ads in the window: a full-screen ad above everything (it takes every
 /// press, so nothing below can be touched), with its countdown and, once allowed, a close button beside it
-/// (a rewarded video's countdown turns into a tick once it has been watched to the end); and the banner
+/// (a rewarded video's countdown turns into a tick once it has been watched to the end, any other ad's
+/// countdown goes away); and the banner
 /// strip at the bottom, marked "Ad" and clickable as a real banner is. It follows the network after every
 /// update of the frame, so an ad opened during the frame is drawn in that same frame. It lives on a
 /// persistent object that the host creates at start.
@@ -26,6 +27,7 @@ public sealed class AdOverlay : Behaviour
 
     private SceneObject? fullScreen;
     private ActiveAd? shown;
+    private SceneObject? countdownRing;
     private Label? countdown;
     private SceneObject? watchedTick;
     private SceneObject? closeButton;
@@ -55,8 +57,10 @@ public sealed class AdOverlay : Behaviour
             Show(active);
         if (shown is not null)
         {
+            var rewardEarned = shown.WatchedToEnd && shown.Kind == AdKind.Rewarded;
+            countdownRing!.SetActive(!shown.WatchedToEnd || rewardEarned);
             countdown!.Text = shown.WatchedToEnd ? "" : Math.Ceiling(shown.SecondsRemaining).ToString(CultureInfo.InvariantCulture);
-            watchedTick!.SetActive(shown.WatchedToEnd && shown.Kind == AdKind.Rewarded);
+            watchedTick!.SetActive(rewardEarned);
             closeButton!.SetActive(shown.CanClose);
         }
         bannerShown = null;
@@ -93,7 +97,7 @@ public sealed class AdOverlay : Behaviour
         tagText.Bold = true;
         tagText.Color = new Color(0.2f, 0.14f, 0.1f);
 
-        var ring = Widget("Countdown", fullScreen, CountdownPosition, new Vector2(110, 110));
+        var ring = countdownRing = Widget("Countdown", fullScreen, CountdownPosition, new Vector2(110, 110));
         var ringImage = ring.AddComponent<Image>();
         ringImage.Color = new Color(1f, 1f, 1f, 0.18f);
         ringImage.CornerRadius = 55;

@@ -2,19 +2,33 @@ using System.Text.Json;
 
 namespace Engine.Services.Analytics;
 
-/// <summary>The desktop's analytics: each event is one JSON line (time and name) in analytics.jsonl of the user data folder.</summary>
+/// <summary>
+/// The desktop's analytics: each event is one JSON line (time and name) in analytics.jsonl of the current
+/// host's user data folder.
+/// </summary>
 public static class FirebaseAnalytics
 {
     public const string FileName = "analytics.jsonl";
 
+    private sealed class Sink
+    {
+        public readonly object Gate = new();
+        public readonly List<string> Logged = [];
+        public long FileCap = 1024 * 1024;
+        public bool WriteFailing;
+    }
+
+    private static Sink Current => Runtime.Current.Host.Local<Sink>();
+
     /// <summary>The size at which the file becomes analytics.jsonl.1 (replacing an older one) and a new one starts.</summary>
-    public static long FileCap { get; set; } = 1024 * 1024;
+    public static long FileCap
+    {
+        get => Current.FileCap;
+        set => Current.FileCap = value;
+    }
 
-    private static readonly object gate = new();
-    private static bool writeFailing;
-
-    /// <summary>The events logged in this run, oldest first (for tests and diagnostics).</summary>
-    public static List<string> Logged { get; } = [];
+    /// <summary>The events logged by this host, oldest first (for tests and diagnostics).</summary>
+    public static List<string> Logged => Current.Logged;
 
     public static void LogEvent(string name) => Write(name, JsonSerializer.Serialize(new { time = WallClock.UtcNow, @event = name }));
 
@@ -29,27 +43,28 @@ public static class FirebaseAnalytics
 
     private static void Write(string name, string line)
     {
-        Logged.Add(name);
+        var sink = Current;
+        sink.Logged.Add(name);
         try
         {
-            lock (gate)
+            lock (sink.Gate)
             {
                 var path = UserData.PathOf(FileName);
-                if (Files.Layer.Length(path) >= FileCap)
+                if (Files.Layer.Length(path) >= sink.FileCap)
                     Files.Layer.Move(path, path + ".1");
                 using var file = Files.Layer.OpenAppend(path);
                 file.Write(System.Text.Encoding.UTF8.GetBytes(line + "\n"));
             }
-            if (writeFailing)
+            if (sink.WriteFailing)
                 Log.Warning("Analytics events are written again.");
-            writeFailing = false;
+            sink.WriteFailing = false;
         }
         catch (Exception error) when (Files.IsFailure(error))
         {
             // One warning until writing works again, not one per event.
-            if (!writeFailing)
+            if (!sink.WriteFailing)
                 Log.Warning($"Analytics event {name} could not be written (later ones are lost too until writing works again): {error.Message}");
-            writeFailing = true;
+            sink.WriteFailing = true;
         }
     }
 }

@@ -16,11 +16,17 @@ public sealed class AdjustConfig(string appToken, AdjustEnvironment environment,
 /// <summary>The desktop's attribution: there is nothing to attribute, so the start call is only recorded and logged.</summary>
 public static class Adjust
 {
-    public static AdjustConfig? Started { get; private set; }
+    private sealed class Holder
+    {
+        public AdjustConfig? Started;
+    }
+
+    /// <summary>The current run's start parameters, once started.</summary>
+    public static AdjustConfig? Started => Runtime.Current.Local<Holder>().Started;
 
     public static void Start(AdjustConfig config)
     {
-        Started = config;
+        Runtime.Current.Local<Holder>().Started = config;
         var level = config.LogLevel == AdjustLogLevel.Suppress && !config.AllowSuppressLogLevel ? AdjustLogLevel.Assert : config.LogLevel;
         Log.Info($"Attribution started: {config.Environment}, log level {level}, token {(config.AppToken.Length > 0 ? "set" : "missing")}.");
     }

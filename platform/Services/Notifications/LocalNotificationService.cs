@@ -42,8 +42,17 @@ public sealed class LocalNotificationService : IFrameSystem
         }
     }
 
+    private sealed class Desktop
+    {
+        public Action<ScheduledNotification> Presenter = n => Log.Info($"Notification: {n.Title} - {n.Text}");
+    }
+
     /// <summary>Shows a notification on the desktop; the host sets it, the default only logs.</summary>
-    public static Action<ScheduledNotification> Presenter { get; set; } = n => Log.Info($"Notification: {n.Title} - {n.Text}");
+    public static Action<ScheduledNotification> Presenter
+    {
+        get => Runtime.Current.Host.Local<Desktop>().Presenter;
+        set => Runtime.Current.Host.Local<Desktop>().Presenter = value;
+    }
 
     public event Action<int, string>? NotificationReceived;
 

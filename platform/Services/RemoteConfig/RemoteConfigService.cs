@@ -43,14 +43,17 @@ public sealed class RemoteConfigService
         this.timeout = timeout;
     }
 
-    /// <summary>The service of the game: its URL ("remoteConfig.url") and time-out ("remoteConfig.timeoutSeconds") are settings.</summary>
-    public static RemoteConfigService DefaultInstance
+    private sealed class Holder
     {
-        get => defaultInstance ??= FromSettings();
-        set => defaultInstance = value;
+        public RemoteConfigService? Instance;
     }
 
-    private static RemoteConfigService? defaultInstance;
+    /// <summary>The current run's service: its URL ("remoteConfig.url") and time-out ("remoteConfig.timeoutSeconds") are settings.</summary>
+    public static RemoteConfigService DefaultInstance
+    {
+        get => Runtime.Current.Local<Holder>().Instance ??= FromSettings();
+        set => Runtime.Current.Local<Holder>().Instance = value;
+    }
 
     public const float DefaultTimeoutSeconds = 10;
     public const float MaxTimeoutSeconds = 60;
@@ -64,13 +67,13 @@ public sealed class RemoteConfigService
     /// <summary>"remoteConfig.timeoutSeconds": more than 0 and at most a minute; anything else is reported and the default used.</summary>
     public static float TimeoutSetting()
     {
-        const string key = "remoteConfig.timeoutSeconds";
-        if (!Settings.Has(key))
+        const string TimeoutKey = "remoteConfig.timeoutSeconds";
+        if (!Settings.Has(TimeoutKey))
             return DefaultTimeoutSeconds;
-        var seconds = Settings.GetFloat(key, float.NaN);
+        var seconds = Settings.GetFloat(TimeoutKey, float.NaN);
         if (seconds > 0 && seconds <= MaxTimeoutSeconds)
             return seconds;
-        Log.Error($"Setting {key} must be a number of seconds above 0 and at most {MaxTimeoutSeconds}; {DefaultTimeoutSeconds} is used.");
+        Log.Error($"Setting {TimeoutKey} must be a number of seconds above 0 and at most {MaxTimeoutSeconds}; {DefaultTimeoutSeconds} is used.");
         return DefaultTimeoutSeconds;
     }
 

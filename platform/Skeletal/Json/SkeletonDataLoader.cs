@@ -14,12 +14,31 @@ public static class SkeletonDataLoader
 
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip };
 
-    /// <summary>Loads the skeleton file of a content key; its name is the key's last segment.</summary>
+    /// <summary>
+    /// The skeleton file of a content key; its name is the key's last segment. In a run it is read once and
+    /// shared by every skeleton made from it (skeleton data never changes once read) until the run's content
+    /// is released or reloaded; outside a run it is read every time.
+    /// </summary>
     public static SkeletonData Load(string key)
     {
         if (!ContentKey.TryValidate(key, out var problem))
             throw new SkeletonDataException(key, "", $"not a content key: {problem}");
-        var path = ContentKey.ToPath(key, Extension);
+        if (!Runtime.Exists)
+            return Read(key, ContentKey.ToPath(key, Extension));
+        try
+        {
+            return (SkeletonData)ContentLibrary.Load(typeof(SkeletonData), "", key);
+        }
+        catch (ContentException error)
+        {
+            throw error.InnerException as SkeletonDataException
+                ?? new SkeletonDataException(ContentKey.ToPath(key, Extension), "", "no such skeleton file", error);
+        }
+    }
+
+    /// <summary>Reads and parses the file of a key (the content library's loader of skeletons).</summary>
+    internal static SkeletonData Read(string key, string path)
+    {
         string json;
         try { json = File.ReadAllText(path); }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)

@@ -29,7 +29,7 @@ public sealed class DeviceInfoTests
     [Fact]
     public void The_device_id_is_made_once_and_kept_in_the_user_data_folder()
     {
-        var previous = UserData.Folder;
+        using var runtime = new Runtime();
         var folder = Directory.CreateTempSubdirectory("knotwick-device").FullName;
         try
         {
@@ -43,7 +43,6 @@ public sealed class DeviceInfoTests
         }
         finally
         {
-            UserData.Folder = previous;
             Directory.Delete(folder, recursive: true);
         }
     }
@@ -51,7 +50,7 @@ public sealed class DeviceInfoTests
     [Fact]
     public void A_data_folder_that_cannot_be_made_still_gives_an_id_for_the_run()
     {
-        var previous = UserData.Folder;
+        using var runtime = new Runtime();
         var file = Path.GetTempFileName();
         using var log = new CapturedLog();
         try
@@ -63,7 +62,6 @@ public sealed class DeviceInfoTests
         }
         finally
         {
-            UserData.Folder = previous;
             File.Delete(file);
         }
     }

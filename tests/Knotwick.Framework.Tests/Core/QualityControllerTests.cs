@@ -9,22 +9,11 @@ public sealed class QualityControllerTests : IDisposable
     private const float Frame = 1f / 60f;
 
     private readonly Runtime runtime = new(new FixedStepClock());
-    private readonly PreferenceStore previousStore = Prefs.Store;
     private readonly List<string> changes = [];
 
-    public QualityControllerTests()
-    {
-        Prefs.Store = new PreferenceStore();
-        Settings.UseOnly(new Dictionary<string, string>());
-    }
+    public QualityControllerTests() => Settings.UseOnly(new Dictionary<string, string>());
 
-    public void Dispose()
-    {
-        ParticleSystem.Density = 1f;
-        Prefs.Store = previousStore;
-        Settings.Reload();
-        runtime.Dispose();
-    }
+    public void Dispose() => runtime.Dispose();
 
     private QualityController Make(DeviceProfile profile)
     {
@@ -93,24 +82,24 @@ public sealed class QualityControllerTests : IDisposable
     {
         var controller = Make(Machine());
         controller.Start();
-        const float late = 0.025f, comfortable = 0.004f;
+        const float Late = 0.025f, Comfortable = 0.004f;
 
         // The first seconds after a start or a change are held: loading is slow by nature.
-        Run(controller, QualityController.HoldSeconds - 1f, late);
+        Run(controller, QualityController.HoldSeconds - 1f, Late);
         Assert.Equal("high", controller.Current.Name);
-        Run(controller, 1f + QualityController.StepDownSeconds + 0.1f, late);
+        Run(controller, 1f + QualityController.StepDownSeconds + 0.1f, Late);
         Assert.Equal("medium", controller.Current.Name);
         // Still late: the next step waits for the hold to pass again.
-        Run(controller, QualityController.StepDownSeconds + 0.1f, late);
+        Run(controller, QualityController.StepDownSeconds + 0.1f, Late);
         Assert.Equal("medium", controller.Current.Name);
-        Run(controller, QualityController.HoldSeconds, late);
+        Run(controller, QualityController.HoldSeconds, Late);
         Assert.Equal("low", controller.Current.Name);
-        Run(controller, QualityController.HoldSeconds + QualityController.StepDownSeconds + 1f, late);
+        Run(controller, QualityController.HoldSeconds + QualityController.StepDownSeconds + 1f, Late);
         Assert.Equal("low", controller.Current.Name);
 
-        Run(controller, QualityController.HoldSeconds + QualityController.StepUpSeconds + 0.1f, comfortable);
+        Run(controller, QualityController.HoldSeconds + QualityController.StepUpSeconds + 0.1f, Comfortable);
         Assert.Equal("medium", controller.Current.Name);
-        Run(controller, 2 * (QualityController.HoldSeconds + QualityController.StepUpSeconds), comfortable);
+        Run(controller, 2 * (QualityController.HoldSeconds + QualityController.StepUpSeconds), Comfortable);
         Assert.Equal("high", controller.Current.Name);
         Assert.Equal(["high", "medium", "low", "medium", "high"], changes);
     }

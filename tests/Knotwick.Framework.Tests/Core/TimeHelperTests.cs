@@ -1,3 +1,5 @@
+using Engine;
+
 namespace Knotwick.Tests.Core;
 
 public sealed class TimeHelperTests
@@ -23,12 +25,21 @@ public sealed class TimeHelperTests
     [InlineData("12.5")]
     [InlineData("9223372036854775807")]    // ticks beyond the last date
     [InlineData("99999999999999999999")]   // more than 64 bits
-    public void Unreadable_close_times_give_now(string? text)
+    public void Unreadable_close_times_give_the_clocks_now(string? text)
     {
-        var before = DateTime.UtcNow;
+        var now = new DateTime(2024, 5, 6, 7, 8, 9, DateTimeKind.Utc);
+        using var runtime = new Runtime();
+        WallClock.Provider = new StoppedClock(now);
+
         var read = text.ToBinaryUniversalDateTime();
-        Assert.InRange(read, before, DateTime.UtcNow);
+
+        Assert.Equal(now, read);
         Assert.Equal(DateTimeKind.Utc, read.Kind);
+    }
+
+    private sealed class StoppedClock(DateTime utc) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => utc;
     }
 
     [Theory]

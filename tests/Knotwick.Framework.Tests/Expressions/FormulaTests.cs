@@ -52,7 +52,7 @@ public sealed class FormulaTests
         var formula = new Formula("baseVal*level");
         for (var attempt = 0; attempt < 2; attempt++)
         {
-            var error = Assert.Throws<ApplicationException>(() => formula.Calculate(1f, 1));
+            var error = Assert.Throws<FormulaEvaluationException>(() => formula.Calculate(1f, 1));
             Assert.StartsWith("MathExpression evaluate error: ", error.Message);
             Assert.Contains("level not found in Available parameters", error.Message);
         }
@@ -94,7 +94,7 @@ public sealed class FormulaTests
     [Fact]
     public void A_formula_type_must_name_itself_as_its_base_argument()
     {
-        var error = Assert.Throws<ApplicationException>(() => new Impostor());
+        var error = Assert.Throws<SelfTypeMismatchException>(() => new Impostor());
         Assert.Equal($"Type {typeof(Impostor)} must recur itself but recurred {typeof(NoEvaluator)}", error.Message);
     }
 

@@ -7,12 +7,6 @@ public sealed class DrawListTests : IDisposable
 {
     private readonly Runtime runtime = new();
 
-    public DrawListTests()
-    {
-        Screen.Width = 1080;
-        Screen.Height = 1920;
-    }
-
     public void Dispose() => runtime.Dispose();
 
     private static Camera AddCamera(string name = "Camera", int depth = 0, Vector2 position = default)
@@ -234,9 +228,9 @@ public sealed class DrawListTests : IDisposable
         list.AddSource(new Canvas("after", 0));
         var errors = new List<string>();
         void OnLog(LogLevel level, string message) { if (level == LogLevel.Exception) errors.Add(message); }
-        Log.MessageLogged += OnLog;
+        var logListener = new LogListener(OnLog);
         try { list.Collect(); }
-        finally { Log.MessageLogged -= OnLog; }
+        finally { logListener.Dispose(); }
 
         Assert.Equal(["a", "after"], Painted(list));
         Assert.Contains(errors, e => e.Contains("broken source"));

@@ -5,7 +5,7 @@ namespace Knotwick.Tests;
 /// <summary>
 /// The real file system with faults on demand: every operation that changes a file (create, write,
 /// flush, rename, delete, append) is a numbered step, and a step or a path can be made to fail.
-/// Installed as the process's file layer until disposed.
+/// Installed as the current run's file layer until disposed.
 /// </summary>
 public sealed class FaultyFiles : IFileLayer, IDisposable
 {

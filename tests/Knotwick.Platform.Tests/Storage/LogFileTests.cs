@@ -3,13 +3,16 @@ using Engine;
 namespace Knotwick.Tests;
 
 /// <summary>The log file on a disk that fills up or goes away: logging never throws.</summary>
+[Collection(ProcessWideCollection.Name)]
 public sealed class LogFileTests : IDisposable
 {
+    private readonly Runtime runtime = new();
     private readonly string folder = Directory.CreateTempSubdirectory("knotwick-log-").FullName;
 
     public void Dispose()
     {
         Log.SetSinks(new ConsoleLogSink());
+        runtime.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 
@@ -55,14 +58,14 @@ public sealed class LogFileTests : IDisposable
         var seen = new List<string>();
         void Record(LogLevel _, string message) => seen.Add(message);
         Log.SetSinks(new BrokenSink());
-        Log.MessageLogged += Record;
+        var logListener = new LogListener(Record);
         try
         {
             Log.Error("level 26 complete");
         }
         finally
         {
-            Log.MessageLogged -= Record;
+            logListener.Dispose();
         }
 
         Assert.Equal(["level 26 complete"], seen);
@@ -97,7 +100,6 @@ public sealed class LogFileTests : IDisposable
         }
         finally
         {
-            Log.Enabled = true;
             sink.Dispose();
         }
 

@@ -9,6 +9,8 @@ public sealed class PreferenceFileTests : IDisposable
     private const string Level = "CURRENT_LEVEL";
     private const string Sessions = "SESSION_COUNT_KEY";
 
+    private readonly Runtime runtime = new();
+    private readonly LogListener logListener;
     private readonly string folder = Directory.CreateTempSubdirectory("knotwick-prefs-").FullName;
     private readonly string path;
     private readonly List<(LogLevel level, string message)> log = [];
@@ -16,14 +18,13 @@ public sealed class PreferenceFileTests : IDisposable
     public PreferenceFileTests()
     {
         path = Path.Combine(folder, "prefs.json");
-        ProgressAlert.Reset();
-        Log.MessageLogged += Record;
+        logListener = new LogListener(Record);
     }
 
     public void Dispose()
     {
-        Log.MessageLogged -= Record;
-        ProgressAlert.Reset();
+        logListener.Dispose();
+        runtime.Dispose();
         Directory.Delete(folder, recursive: true);
     }
 

@@ -5,9 +5,14 @@ namespace Knotwick.Tests;
 
 public sealed class StaleTempFileTests : IDisposable
 {
+    private readonly Runtime runtime = new();
     private readonly string folder = Directory.CreateTempSubdirectory("knotwick-temp-").FullName;
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose()
+    {
+        runtime.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
 
     private string Touch(string name)
     {
@@ -40,20 +45,10 @@ public sealed class StaleTempFileTests : IDisposable
     [Fact]
     public void Analytics_rotate_at_their_cap()
     {
-        var previousFolder = UserData.Folder;
-        var previousCap = FirebaseAnalytics.FileCap;
         UserData.Folder = folder;
         FirebaseAnalytics.FileCap = 500;
-        try
-        {
-            for (var i = 0; i < 100; i++)
-                FirebaseAnalytics.LogEvent($"Win_Level_{i:000}");
-        }
-        finally
-        {
-            UserData.Folder = previousFolder;
-            FirebaseAnalytics.FileCap = previousCap;
-        }
+        for (var i = 0; i < 100; i++)
+            FirebaseAnalytics.LogEvent($"Win_Level_{i:000}");
 
         var current = Path.Combine(folder, FirebaseAnalytics.FileName);
         Assert.InRange(new FileInfo(current).Length, 1, 600);

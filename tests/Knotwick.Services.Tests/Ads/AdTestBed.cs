@@ -9,6 +9,7 @@ namespace Knotwick.Tests.Ads;
 /// </summary>
 public sealed class AdTestBed : IDisposable
 {
+    private readonly LogListener logListener;
     public const float Frame = 0.25f;
 
     public static readonly IReadOnlyDictionary<string, string> NetworkDefaults = new Dictionary<string, string>
@@ -35,9 +36,7 @@ public sealed class AdTestBed : IDisposable
         foreach (var (key, value) in overrides ?? new Dictionary<string, string>())
             settings[key] = value;
         Settings.UseOnly(settings);
-        Prefs.Store = new PreferenceStore();
-        Log.Enabled = true;
-        Log.MessageLogged += Record;
+        logListener = new LogListener(Record);
     }
 
     public Runtime Runtime { get; } = new(new FixedStepClock(Frame));
@@ -51,8 +50,7 @@ public sealed class AdTestBed : IDisposable
 
     public void Dispose()
     {
-        Log.MessageLogged -= Record;
-        AppOpenAdManager.ResumeFromAds = false;
+        logListener.Dispose();
         Runtime.Dispose();
     }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Engine;
 using Engine.Services.Ads;
 using Osprey.Ads.AppOpen;
@@ -97,7 +98,7 @@ public sealed class AppOpenAdTests : IDisposable
         Assert.Equal(
             [1, 2, 3],
             bed.Logged.Where(line => line.StartsWith("Failed to load the ad. (reason: No network connection.), tier ", StringComparison.Ordinal))
-                .Select(line => int.Parse(line[^1..])));
+                .Select(line => int.Parse(line[^1..], CultureInfo.InvariantCulture)));
     }
 
     [Theory]
