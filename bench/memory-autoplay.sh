@@ -32,10 +32,12 @@ pids=()
 for build in "${builds[@]}"; do
   xvfb-run -a -s "-screen 0 1280x1024x24" "$out/$build/game/Knotwick" --autoplay --data-dir "$out/$build/data" "$@" >"$out/$build/autoplay.log" 2>&1 &
   pids+=($!)
+  # xvfb-run -a picks the first free display: the next one starts once this one has taken its own.
+  sleep 3
 done
 
 # The game's process under its xvfb-run, once it is there.
-game_pid() { pgrep -f -- "$out/$1/game/Knotwick --autoplay" | while read -r p; do [ "$(cat "/proc/$p/comm" 2>/dev/null)" = Knotwick ] && echo "$p"; done | head -1; }
+game_pid() { { pgrep -f -- "$out/$1/game/Knotwick --autoplay" || true; } | while read -r p; do [ "$(cat "/proc/$p/comm" 2>/dev/null)" = Knotwick ] && echo "$p"; done | head -1 || true; }
 
 start=$(date +%s.%N)
 while :; do
