@@ -14,6 +14,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        NativeHeap.Configure();
         HostOptions options;
         try
         {
@@ -74,11 +75,12 @@ public static class Program
         QuitOnInterrupt(runtime);
         var starting = Task.Run(() => HostSession.Start(options));
         var fonts = Task.Run(() => FontLibrary.Load(content));
-        Task.Run(SvgImage.WarmUp).Forget();
-        Task.Run(() => JitWarmUp.Compile(typeof(Runtime).Assembly, typeof(Program).Assembly)).Forget();
         var firstFrame = Task.Run(() => FirstFrame(runtime, options, starting));
         var window = new WindowHost(options, fonts, content);
         var opened = window.Open();
+        // Left until the window is open: it opens sooner on a busy machine without them.
+        Task.Run(SvgImage.WarmUp).Forget();
+        Task.Run(() => JitWarmUp.Compile(typeof(Runtime).Assembly, typeof(Program).Assembly)).Forget();
 #pragma warning disable RS0030 // start-up joins its own parallel steps; each ends or fails on its own
         var (session, sceneOpened, failure) = firstFrame.GetAwaiter().GetResult();
 #pragma warning restore RS0030

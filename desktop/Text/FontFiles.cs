@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Knotwick.Desktop.Text;
 
@@ -7,16 +7,16 @@ namespace Knotwick.Desktop.Text;
 /// or found through fontconfig (DejaVu Sans on Debian), and fonts fontconfig picks for Chinese, Japanese,
 /// Korean and Thai, for the characters the main font lacks. No file at all leaves Raylib's built-in font.
 /// </summary>
-public sealed record FontFiles(string? Regular, string? Bold, IReadOnlyList<string> Fallbacks)
+public sealed partial record FontFiles(string? Regular, string? Bold, IReadOnlyList<string> Fallbacks)
 {
     public const string DefaultFamily = "DejaVu Sans";
     private static readonly string[] FallbackLanguages = ["zh", "ja", "ko", "th"];
     private static readonly string[] Extensions = [".ttf", ".otf", ".ttc"];
 
-    /// <summary>Looks for the fonts; runs fc-match a few times, so it is done off the main thread at start.</summary>
+    /// <summary>Looks for the fonts; asks fontconfig a few times, so it is done off the main thread at start.</summary>
     public static FontFiles Find(string contentFolder, ICollection<string> warnings)
     {
-        var fontconfig = new Fontconfig(warnings);
+        using var fontconfig = new Fontconfig(warnings);
         var (regular, bold) = Shipped(Path.Combine(contentFolder, "fonts"));
         if (regular is null)
         {
@@ -45,8 +45,17 @@ public sealed record FontFiles(string? Regular, string? Bold, IReadOnlyList<stri
 
     private static bool IsFontFile(string path) => Extensions.Contains(Path.GetExtension(path).ToLowerInvariant());
 
-    private sealed class Fontconfig(ICollection<string> warnings)
+    /// <summary>
+    /// fontconfig's choice for a pattern, as fc-match makes it (the pattern parsed, the configuration's and
+    /// the default substitutions, the best match), in this process: its configuration and font cache are
+    /// loaded once for all the patterns instead of once for every fc-match run.
+    /// </summary>
+    public sealed partial class Fontconfig(ICollection<string> warnings) : IDisposable
     {
+        private const string Library = "libfontconfig.so.1";
+        private const int MatchPattern = 0;
+        private const int ResultMatch = 0;
+        private IntPtr config;
         private bool missing;
 
         /// <summary>The file fontconfig picks for a pattern, or none (no fontconfig, or not an outline font).</summary>
@@ -56,26 +65,61 @@ public sealed record FontFiles(string? Regular, string? Bold, IReadOnlyList<stri
                 return null;
             try
             {
-                var start = new ProcessStartInfo("fc-match")
-                {
-                    ArgumentList = { "--format=%{file}", pattern },
-                    RedirectStandardOutput = true,
-                    RedirectStandardError = true,
-                    UseShellExecute = false,
-                };
-                using var process = Process.Start(start);
-                if (process is null)
-                    return null;
-                var file = process.StandardOutput.ReadToEnd().Trim();
-                process.WaitForExit(2000);
-                return file.Length > 0 && IsFontFile(file) && File.Exists(file) ? file : null;
+                if (config == IntPtr.Zero && (config = FcInitLoadConfigAndFonts()) == IntPtr.Zero)
+                    throw new InvalidOperationException("its configuration cannot be loaded");
+                var file = MatchFile(pattern);
+                return file is not null && IsFontFile(file) && File.Exists(file) ? file : null;
             }
-            catch (Exception error) when (error is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+            catch (Exception error) when (error is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
             {
                 missing = true;
                 warnings.Add($"fontconfig is not available ({error.Message}); only fonts under content/fonts are used.");
                 return null;
             }
         }
+
+        private string? MatchFile(string pattern)
+        {
+            var asked = FcNameParse(pattern);
+            if (asked == IntPtr.Zero)
+                return null;
+            try
+            {
+                if (FcConfigSubstitute(config, asked, MatchPattern) == 0)
+                    return null;
+                FcDefaultSubstitute(asked);
+                var found = FcFontMatch(config, asked, out _);
+                if (found == IntPtr.Zero)
+                    return null;
+                try
+                {
+                    return FcPatternGetString(found, "file", 0, out var file) == ResultMatch ? Marshal.PtrToStringUTF8(file) : null;
+                }
+                finally
+                {
+                    FcPatternDestroy(found);
+                }
+            }
+            finally
+            {
+                FcPatternDestroy(asked);
+            }
+        }
+
+        public void Dispose()
+        {
+            if (config != IntPtr.Zero)
+                FcConfigDestroy(config);
+            config = IntPtr.Zero;
+        }
+
+        [LibraryImport(Library)] private static partial IntPtr FcInitLoadConfigAndFonts();
+        [LibraryImport(Library)] private static partial void FcConfigDestroy(IntPtr config);
+        [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)] private static partial IntPtr FcNameParse(string name);
+        [LibraryImport(Library)] private static partial int FcConfigSubstitute(IntPtr config, IntPtr pattern, int kind);
+        [LibraryImport(Library)] private static partial void FcDefaultSubstitute(IntPtr pattern);
+        [LibraryImport(Library)] private static partial IntPtr FcFontMatch(IntPtr config, IntPtr pattern, out int result);
+        [LibraryImport(Library, StringMarshalling = StringMarshalling.Utf8)] private static partial int FcPatternGetString(IntPtr pattern, string name, int index, out IntPtr value);
+        [LibraryImport(Library)] private static partial void FcPatternDestroy(IntPtr pattern);
     }
 }

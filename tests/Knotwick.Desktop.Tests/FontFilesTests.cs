@@ -28,4 +28,29 @@ public sealed class FontFilesTests : IDisposable
     [Fact]
     public void A_missing_fonts_folder_ships_nothing() =>
         Assert.Equal((null, null), FontFiles.Shipped(Path.Combine(folder.Path, "fonts")));
+
+    /// <summary>The patterns the game asks fontconfig: its text face, the bold one, the fallbacks, and a family it does not have.</summary>
+    [Theory]
+    [InlineData("DejaVu Sans")]
+    [InlineData("DejaVu Sans:bold")]
+    [InlineData(":lang=zh")]
+    [InlineData(":lang=th")]
+    [InlineData("No Such Family")]
+    public void Fontconfig_in_the_game_picks_the_file_fc_match_picks(string pattern)
+    {
+        var warnings = new List<string>();
+        using var fontconfig = new FontFiles.Fontconfig(warnings);
+
+        Assert.Equal(FcMatch(pattern), fontconfig.Match(pattern));
+        Assert.Empty(warnings);
+    }
+
+    private static string? FcMatch(string pattern)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo("fc-match") { ArgumentList = { "--format=%{file}", pattern }, RedirectStandardOutput = true };
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var file = process.StandardOutput.ReadToEnd().Trim();
+        Assert.True(process.WaitForExit(10_000), "fc-match did not answer");
+        return file.Length > 0 ? file : null;
+    }
 }

@@ -76,17 +76,16 @@ public sealed class LoggedErrorCheckTests
     {
         var under = typeof(LoggedErrorCheckTests).GetMethod(nameof(Plain), BindingFlags.NonPublic | BindingFlags.Static)!;
         Exception? otherFailure = null;
+        var other = new Thread(() =>
+        {
+            var check = new FailOnLoggedErrorsAttribute();
+            check.Before(under);
+            Log.Error("the other test's fault");
+            otherFailure = Record.Exception(() => check.After(under));
+        });
         // The other test runs on its own thread with nothing of this test's flow, as the test runner's parallel tests do.
-        Thread other;
         using (ExecutionContext.SuppressFlow())
-            other = new Thread(() =>
-            {
-                var check = new FailOnLoggedErrorsAttribute();
-                check.Before(under);
-                Log.Error("the other test's fault");
-                otherFailure = Record.Exception(() => check.After(under));
-            });
-        other.Start();
+            other.Start();
         other.Join();
 
         Assert.IsType<XunitException>(otherFailure);

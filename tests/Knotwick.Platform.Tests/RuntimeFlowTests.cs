@@ -81,4 +81,41 @@ public sealed class RuntimeFlowTests
         using var fresh = new Runtime();
         Assert.NotEqual(Path.GetFullPath("/tmp/knotwick-shared"), UserData.Folder);
     }
+
+    private sealed class Tally
+    {
+        public int Made = Interlocked.Increment(ref made);
+    }
+
+    private static int made;
+
+    [Fact]
+    public void Threads_asking_a_run_for_its_state_at_once_get_one_instance()
+    {
+        using var runtime = new Runtime();
+        var before = Volatile.Read(ref made);
+
+        var seen = Enumerable.Range(0, 8).AsParallel().Select(_ => runtime.Local<Tally>()).Distinct().ToList();
+
+        Assert.Single(seen);
+        Assert.Equal(before + 1, Volatile.Read(ref made));
+    }
+
+    [Fact]
+    [ExpectsLoggedErrors]
+    public async Task A_log_listener_hears_its_own_flow_the_work_it_started_included_and_no_other_thread()
+    {
+        var heard = new List<string>();
+        using var listener = new LogListener((_, message) => { lock (heard) heard.Add(message); });
+        var other = new Thread(() => Log.Error("another test"));
+        // Started with nothing of this test's flow, as the test runner's parallel tests are.
+        using (ExecutionContext.SuppressFlow())
+            other.Start();
+        other.Join();
+
+        Log.Error("here");
+        await Task.Run(() => Log.Error("on a worker"));
+
+        Assert.Equal(["here", "on a worker"], heard);
+    }
 }
