@@ -1,6 +1,6 @@
 using Engine.Content;
-using System.Buffers;
 using System.Collections.Concurrent;
+using System.Runtime.InteropServices;
 using Engine;
 using Raylib_cs;
 
@@ -33,10 +33,6 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
     private readonly ConcurrentQueue<string> changedArt = new();
     private int frame;
 
-    // Pixel buffers go from the worker that fills them to the upload and back; one of each size is kept
-    // (a buffer kept is resident memory: a burst of same-sized rasters makes the others garbage).
-    private static readonly ArrayPool<byte> Buffers = ArrayPool<byte>.Create(RasterCache.PixelBytes(MaximumSize, MaximumSize), 1);
-
     public SpriteTextures(bool waitForRasters, RasterCache cache, bool followContentEdits) : this(waitForRasters, cache)
     {
         if (followContentEdits)
@@ -64,8 +60,8 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
 
     private sealed record Job(int Width, int Height, Task Task);
 
-    /// <summary>A raster made on a worker (pixels), or why it could not be made.</summary>
-    private sealed record Finished(string Key, int Width, int Height, byte[]? Pixels, bool Opaque, Exception? Error);
+    /// <summary>A raster made on a worker (its pixels, see <see cref="PixelBuffer"/>), or why it could not be made.</summary>
+    private sealed record Finished(string Key, int Width, int Height, nint Pixels, bool Opaque, Exception? Error);
 
     /// <summary>Whether a draw waits for a raster that is not ready (set for screenshots and the first frame).</summary>
     public bool WaitForRasters { get; set; } = waitForRasters;
@@ -147,16 +143,15 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
         {
             if (!assets.TryGetValue(done.Key, out var asset))
             {
-                if (done.Pixels is { } unused)
-                    Buffers.Return(unused);
+                PixelBuffer.Free(done.Pixels);
                 continue;
             }
             RemoveJob(asset.Jobs, done.Width, done.Height);
-            if (done.Pixels is { } pixels)
+            if (done.Pixels != 0)
             {
-                asset.Rasters.Add(Upload(pixels, done.Width, done.Height) with { LastUsed = frame });
+                asset.Rasters.Add(Upload(done.Pixels, done.Width, done.Height) with { LastUsed = frame });
                 asset.Opaque = done.Opaque;
-                Buffers.Return(pixels);
+                PixelBuffer.Free(done.Pixels);
             }
             else if (!asset.Failed)
             {
@@ -242,20 +237,20 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
                 return pending;
         var task = asset.Art.ContinueWith(art =>
         {
-            byte[]? pixels = null;
+            nint pixels = 0;
             try
             {
-                pixels = Buffers.Rent(RasterCache.PixelBytes(width, height));
+                pixels = PixelBuffer.Allocate(width, height);
+                var span = PixelBuffer.Span(pixels, width, height);
 #pragma warning disable RS0030 // a continuation: the art has been read
-                art.Result.Raster(cache, width, height, pixels);
+                art.Result.Raster(cache, width, height, span);
 #pragma warning restore RS0030
-                finished.Enqueue(new Finished(key, width, height, pixels, IsOpaque(pixels.AsSpan(0, RasterCache.PixelBytes(width, height))), null));
+                finished.Enqueue(new Finished(key, width, height, pixels, IsOpaque(span), null));
             }
             catch (Exception error)
             {
-                if (pixels is not null)
-                    Buffers.Return(pixels);
-                finished.Enqueue(new Finished(key, width, height, null, false, error));
+                PixelBuffer.Free(pixels);
+                finished.Enqueue(new Finished(key, width, height, 0, false, error));
             }
         }, TaskScheduler.Default);
         var job = new Job(width, height, task);
@@ -263,19 +258,28 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
         return job;
     }
 
-    private static unsafe Raster Upload(byte[] pixels, int width, int height)
+    private static unsafe Raster Upload(nint pixels, int width, int height)
     {
-        Texture2D texture;
-        fixed (byte* p = pixels)
-        {
-            var rgba = new Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(rgba);
-        }
+        var rgba = new Image { Data = (void*)pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        var texture = Raylib.LoadTextureFromImage(rgba);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         // Clamped, so filtering at an edge never reaches round to the opposite edge (a sprite whose art
         // touches its bottom edge showed a thin line along its top).
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return new Raster(width, height, texture, 0);
+    }
+
+    /// <summary>
+    /// A raster's pixels on their way from a worker to the upload: C heap memory, so that rasters make no
+    /// garbage; from 128 KiB up each is a mapping of its own (see <see cref="NativeHeap"/>), given back once uploaded.
+    /// </summary>
+    private static class PixelBuffer
+    {
+        public static unsafe nint Allocate(int width, int height) => (nint)NativeMemory.Alloc((nuint)RasterCache.PixelBytes(width, height));
+
+        public static unsafe Span<byte> Span(nint pixels, int width, int height) => new((void*)pixels, RasterCache.PixelBytes(width, height));
+
+        public static unsafe void Free(nint pixels) => NativeMemory.Free((void*)pixels);
     }
 
     public void Dispose()
@@ -284,6 +288,8 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
         foreach (var asset in assets.Values)
             Drop(asset);
         assets.Clear();
+        while (finished.TryDequeue(out var done))
+            PixelBuffer.Free(done.Pixels);
     }
 
     private static void Drop(Asset asset)

@@ -50,22 +50,26 @@ public sealed class SvgImage : IDisposable
     }
 
     /// <summary>As <see cref="Rasterize(int, int)"/>, into the first width x height x 4 bytes of <paramref name="pixels"/>.</summary>
-    public void Rasterize(int width, int height, Span<byte> pixels)
+    public unsafe void Rasterize(int width, int height, Span<byte> pixels)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(pixels.Length, width * height * 4);
-        var info = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException($"No {width}x{height} raster surface.");
-        var canvas = surface.Canvas;
-        canvas.Clear(SKColors.Transparent);
-        var bounds = picture.CullRect;
-        canvas.Scale(width / bounds.Width, height / bounds.Height);
-        canvas.Translate(-bounds.Left, -bounds.Top);
-        canvas.DrawPicture(picture);
-        canvas.Flush();
-        unsafe
+        // Drawn straight into the caller's pixels (premultiplied, as Skia draws), then made straight in place:
+        // no surface memory of Skia's own and no copy.
+        var drawn = new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        fixed (byte* p = pixels)
         {
-            fixed (byte* p = pixels)
-                surface.ReadPixels(info.WithAlphaType(SKAlphaType.Unpremul), (IntPtr)p, width * 4, 0, 0);
+            using (var surface = SKSurface.Create(drawn, (IntPtr)p, width * 4) ?? throw new InvalidOperationException($"No {width}x{height} raster surface."))
+            {
+                var canvas = surface.Canvas;
+                canvas.Clear(SKColors.Transparent);
+                var bounds = picture.CullRect;
+                canvas.Scale(width / bounds.Width, height / bounds.Height);
+                canvas.Translate(-bounds.Left, -bounds.Top);
+                canvas.DrawPicture(picture);
+                canvas.Flush();
+            }
+            using var premultiplied = new SKPixmap(drawn, (IntPtr)p, width * 4);
+            premultiplied.ReadPixels(drawn.WithAlphaType(SKAlphaType.Unpremul), (IntPtr)p, width * 4, 0, 0);
         }
     }
 

@@ -53,8 +53,9 @@ public sealed class PointerCursor
     /// <summary>The shape for the pointer at a point of the game area (pixels, y down).</summary>
     public static CursorShape ShapeAt(Vector2 screen)
     {
-        foreach (var finger in Touch.Current.Fingers)
-            if (finger.Holder is not null)
+        var fingers = Touch.Current.Fingers;
+        for (var i = 0; i < fingers.Count; i++)
+            if (fingers[i].Holder is not null)
                 return CursorShape.Carry;
         return IsPressable(screen) ? CursorShape.Hand : CursorShape.Arrow;
     }

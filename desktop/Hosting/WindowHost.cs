@@ -215,6 +215,8 @@ public sealed class WindowHost
         var workStarted = Raylib.GetTime();
         var drawList = DrawList.Current;
         var artShown = false;
+        // Made once: a method group turned into a delegate at every call would allocate a frame.
+        Action sample = input.Sample;
         // The pacer waits for the frame rate itself, polling input while it waits; the window never sleeps.
         Raylib.SetTargetFPS(0);
         for (var frame = 1; !Raylib.WindowShouldClose() && !pacer.CloseRequested && !Application.QuitRequested; frame++)
@@ -263,7 +265,7 @@ public sealed class WindowHost
                 return saved ? 0 : 1;
             var workEnded = Raylib.GetTime();
             quality.ReportFrame((float)(workEnded - workStarted), Time.UnscaledDeltaTime);
-            pacer.WaitForNextFrame(Time.TargetFrameRate, input.Sample);
+            pacer.WaitForNextFrame(Time.TargetFrameRate, sample);
             workStarted = Raylib.GetTime();
         }
         return 0;

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using SkiaSharp;
 
@@ -11,7 +10,7 @@ namespace Knotwick.Desktop.Text;
 /// </summary>
 public sealed class FontFace : IDisposable
 {
-    private readonly byte[]? data;
+    private readonly FontBytes? data;
     private readonly SKFont? coverage;
     private readonly HashSet<int> wanted = [];
     private readonly Dictionary<int, bool> covers = [];
@@ -19,7 +18,7 @@ public sealed class FontFace : IDisposable
     private FontAtlas? builtIn;
     private int version;
 
-    private FontFace(string name, byte[]? data, SKFont? coverage)
+    private FontFace(string name, FontBytes? data, SKFont? coverage)
     {
         Name = name;
         this.data = data;
@@ -33,25 +32,27 @@ public sealed class FontFace : IDisposable
     /// <summary>Reads a font file (any thread: no Raylib call).</summary>
     /// <exception cref="InvalidDataException">The file is not a font.</exception>
     /// <exception cref="IOException">The file cannot be read.</exception>
-    public static FontFace Open(string path)
+    public static unsafe FontFace Open(string path)
     {
-        var bytes = ReadPinned(path);
-        if (TrueTypeCollection.IsCollection(bytes))
-            bytes = TrueTypeCollection.FirstFont(bytes);
-        if (bytes.Length == 0)
-            throw new InvalidDataException($"{path} is empty");
-        // The typeface reads the bytes where they are, without a copy: they are pinned and kept as long as the face.
-        var typeface = SKTypeface.FromData(SKData.Create(Marshal.UnsafeAddrOfPinnedArrayElement(bytes, 0), bytes.Length))
-            ?? throw new InvalidDataException($"{path} is not a font file");
-        return new FontFace(path, bytes, new SKFont(typeface));
-    }
-
-    private static byte[] ReadPinned(string path)
-    {
-        using var file = File.OpenRead(path);
-        var bytes = GC.AllocateUninitializedArray<byte>(checked((int)file.Length), pinned: true);
-        file.ReadExactly(bytes);
-        return bytes;
+        var bytes = FontBytes.Map(path);
+        try
+        {
+            if (TrueTypeCollection.IsCollection(bytes.Span))
+            {
+                var first = FontBytes.Pinned(TrueTypeCollection.FirstFont(bytes.Span));
+                bytes.Dispose();
+                bytes = first;
+            }
+            // The typeface reads the bytes where they are, without a copy; they are kept as long as the face.
+            var typeface = SKTypeface.FromData(SKData.Create((IntPtr)bytes.Pointer, bytes.Length))
+                ?? throw new InvalidDataException($"{path} is not a font file");
+            return new FontFace(path, bytes, new SKFont(typeface));
+        }
+        catch
+        {
+            bytes.Dispose();
+            throw;
+        }
     }
 
     /// <summary>Raylib's built-in font (ASCII and Latin-1), for when no font file was found.</summary>
@@ -86,10 +87,25 @@ public sealed class FontFace : IDisposable
             Rlgl.DrawRenderBatchActive();
             atlas.Dispose();
         }
-        var codepoints = wanted.Where(Covers).ToArray();
-        var font = Raylib.LoadFontFromMemory(".ttf", data, size, codepoints, codepoints.Length);
+        var font = Load(data, size, wanted.Where(Covers).ToArray());
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return atlases[size] = new FontAtlas(font, version, owned: true, spacing: 0f);
+    }
+
+    private static unsafe Font Load(FontBytes data, int size, int[] codepoints)
+    {
+        Font font;
+        fixed (byte* type = ".ttf\0"u8)
+        fixed (int* wantedCodepoints = codepoints)
+            font = Raylib.LoadFontFromMemory((sbyte*)type, data.Pointer, data.Length, size, wantedCodepoints, codepoints.Length);
+        // Each glyph's image is a copy of its part of the atlas, for drawing text into images; text is drawn
+        // from the atlas texture only, so the copies go.
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
+        return font;
     }
 
     public void Dispose()
@@ -99,6 +115,7 @@ public sealed class FontFace : IDisposable
         atlases.Clear();
         coverage?.Typeface.Dispose();
         coverage?.Dispose();
+        data?.Dispose();
     }
 }
 

@@ -172,6 +172,14 @@ public sealed class MusicManager : Behaviour
 
     public void PlayClickSound() => RandomizeSfx(clickSound);
 
+    /// <summary>One of the click sounds, picked at random, over whatever the sound source plays: a button pressed during the win jingle does not cut it off.</summary>
+    public void PlayClickOver()
+    {
+        if (SoundVolume <= 0f || clickSound.Length == 0)
+            return;
+        SoundSource.PlayOneShot(clickSound[Random.Range(0, clickSound.Length)]);
+    }
+
     public void PauseBGMusic() => MusicSource.Pause();
 
     public void PauseMusic() => MusicSource.Pause();

@@ -276,7 +276,7 @@ public sealed class MainHomeScene : Behaviour
         PlayToggleClick();
     }
 
-    private static void PlayClick() => MusicManager.Instance?.PlayClickSound();
+    private static void PlayClick() => MusicManager.Instance?.PlayClickOver();
 
     /// <summary>A toggle clicks when pressed, after its change (so sound turned off is silent); it is only pressable while the panel is open, whereas the screen also sets it from the stored settings.</summary>
     private void PlayToggleClick()

@@ -2,11 +2,11 @@ namespace Engine;
 
 /// <summary>
 /// One running engine: scenes, the frame loop, time, task waits and routines, and every piece of state
-/// that belongs to one run (<see cref="Local{T}"/>) or to its host (<see cref="Host"/>). Game code reaches it through <see cref="Current"/>
-/// (and facades such as <see cref="Time"/>), which flows with the logical call (threads, tasks and
-/// awaits started from it), so runtimes side by side, in tests running in parallel, never see each
-/// other. A runtime is current from its making in the flow that made it, and while it steps or runs an
-/// action; a test makes its own and disposes it.
+/// that belongs to one run (<see cref="Local{T}"/>) or to its host (<see cref="Host"/>). Game code
+/// reaches it through <see cref="Current"/> (and facades such as <see cref="Time"/>), which flows with
+/// the logical call (threads, tasks and awaits started from it), so runtimes side by side, in tests
+/// running in parallel, never see each other. A runtime is current from its making in the flow that made
+/// it, and while it steps or runs an action; a test makes its own and disposes it.
 /// </summary>
 public sealed class Runtime : IDisposable
 {

@@ -182,6 +182,19 @@ public sealed class HomeViewTests : HomeFixture
     }
 
     [Fact]
+    public void A_press_during_the_win_sound_clicks_over_it_without_cutting_it_off()
+    {
+        Load();
+        Messenger.Broadcast(EventKey.FireConfetti);
+        audio.Clear();
+
+        Ref<Button>("btSettings").Click();
+
+        Assert.Single(Clicks());
+        Assert.DoesNotContain(audio.Calls, call => call.StartsWith("stop", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Setting_the_toggles_from_the_stored_settings_makes_no_sound()
     {
         Prefs.SetFloat(DataManager.MusicKey, 0f);

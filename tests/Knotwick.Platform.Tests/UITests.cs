@@ -185,4 +185,20 @@ public sealed class UITests : IDisposable
             (r.Bold ? "[b]" : "") + (r.Color is null ? "" : "[c]") + (r.SizeScale != 1f ? "[s]" : "") + r.Text;
         Assert.Equal(expected, string.Join("|", RichText.Parse(text).Select(Describe)));
     }
+
+    [Fact]
+    public void A_steady_rich_text_label_collects_without_allocating()
+    {
+        var label = Widget<Label>(MakeCanvas(0), "level", Vector2.Zero, new(600, 100));
+        label.Text = "Level 4<size=70%> / 120</size>";
+        var list = DrawList.Current;
+        list.Collect();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+            list.Collect();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains("Level 4 / 120", list.Items.ToArray().Select(i => i.Text));
+    }
 }
