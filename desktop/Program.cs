@@ -64,30 +64,45 @@ public static class Program
     }
 
     /// <summary>
-    /// Opening the window takes a while; the session, the fonts, the SVG code and the engine's compiled
-    /// code are made ready on workers meanwhile, and the start scene is opened and its first frame stepped
-    /// on a worker too (the engine touches no graphics), so the window paints that frame once it is there.
+    /// Opening the window takes a while; the session and the fonts are made ready on workers meanwhile, and
+    /// the start scene is opened and its first frame stepped on a worker too (the engine touches no
+    /// graphics), so the window paints that frame once it is there (showing the last start's first frame
+    /// until then). The SVG code and the engine's compiled code are warmed up once the window is open.
     /// </summary>
     private static int RunWindow(HostOptions options, string content)
     {
         // Made here, so the runtime is current on this thread and on the workers started from it.
         var runtime = new Runtime(options.ScreenshotFile is null ? new RealClock() : new FixedStepClock());
-        QuitOnInterrupt(runtime);
-        var starting = Task.Run(() => HostSession.Start(options));
-        var fonts = Task.Run(() => FontLibrary.Load(content));
-        var firstFrame = Task.Run(() => FirstFrame(runtime, options, starting));
-        var window = new WindowHost(options, fonts, content);
-        var opened = window.Open();
+        // The workers and the window host are started from a thread of their own while this one creates the
+        // window: the first task started sets up the thread pool, which the window need not wait for.
+        Task<(HostSession? session, bool sceneOpened, int failure)>? firstFrame = null;
+        WindowHost? window = null;
+        var launcher = new Thread(() =>
+        {
+            QuitOnInterrupt(runtime);
+            var starting = Task.Run(() => HostSession.Start(options));
+            var fonts = Task.Run(() => FontLibrary.Load(content));
+            firstFrame = Task.Run(() => FirstFrame(runtime, options, starting));
+            window = new WindowHost(options, fonts, content);
+        })
+        { Name = "Start-up" };
+        launcher.Start();
+        var opened = WindowHost.Create();
+        // It only starts tasks: it ends on its own, long before the window is created.
+        launcher.Join();
+        var host = window!;
+        if (opened)
+            host.Show();
         // Left until the window is open: it opens sooner on a busy machine without them.
         Task.Run(SvgImage.WarmUp).Forget();
         Task.Run(() => JitWarmUp.Compile(typeof(Runtime).Assembly, typeof(Program).Assembly)).Forget();
 #pragma warning disable RS0030 // start-up joins its own parallel steps; each ends or fails on its own
-        var (session, sceneOpened, failure) = firstFrame.GetAwaiter().GetResult();
+        var (session, sceneOpened, failure) = firstFrame!.GetAwaiter().GetResult();
 #pragma warning restore RS0030
         using (runtime)
         {
             if (session is null)
-                return opened ? window.Close(failure) : failure;
+                return opened ? host.Close(failure) : failure;
             using (session)
             {
                 if (!opened)
@@ -96,12 +111,12 @@ public static class Program
                     return 1;
                 }
                 if (options.GalleryFile is { } gallery)
-                    return window.RunGallery(gallery);
+                    return host.RunGallery(gallery);
                 if (!sceneOpened)
-                    return window.Close(2);
+                    return host.Close(2);
                 runtime.Run(() => WindowQuality.Start(options));
                 using var autoplayer = StartAutoplay(options);
-                var exitCode = window.Run(runtime, firstFrameStepped: true);
+                var exitCode = host.Run(runtime, firstFrameStepped: true);
                 return autoplayer?.ExitCode ?? exitCode;
             }
         }

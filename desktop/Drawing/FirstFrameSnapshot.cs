@@ -21,18 +21,19 @@ public sealed class FirstFrameSnapshot(RasterCache cache, Task<byte[]> inputs)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         Add(hash, Version);
-        AddFiles(hash, AppContext.BaseDirectory, "*.dll");
-        AddFiles(hash, contentFolder, "*");
+        // The assemblies beside the executable (a published game keeps its content there too, under content/).
+        AddFiles(hash, AppContext.BaseDirectory, "*.dll", SearchOption.TopDirectoryOnly);
+        AddFiles(hash, contentFolder, "*", SearchOption.AllDirectories);
         foreach (var (name, value) in Environment.GetEnvironmentVariables().Cast<System.Collections.DictionaryEntry>()
             .Select(e => ((string)e.Key, e.Value as string ?? "")).Where(e => e.Item1.StartsWith("KNOTWICK_", StringComparison.Ordinal)).Order())
             Add(hash, $"{name}={value}");
         return hash.GetHashAndReset();
     });
 
-    /// <summary>Every file under the folder: its path, length and last write time.</summary>
-    private static void AddFiles(IncrementalHash hash, string folder, string pattern)
+    /// <summary>The folder's files: their paths, lengths and last write times.</summary>
+    private static void AddFiles(IncrementalHash hash, string folder, string pattern, SearchOption depth)
     {
-        var files = new DirectoryInfo(folder).EnumerateFiles(pattern, SearchOption.AllDirectories)
+        var files = new DirectoryInfo(folder).EnumerateFiles(pattern, depth)
             .Select(f => (Path: Path.GetRelativePath(folder, f.FullName), f.Length, f.LastWriteTimeUtc.Ticks))
             .OrderBy(f => f.Path, StringComparer.Ordinal);
         Add(hash, folder);

@@ -46,12 +46,10 @@ public sealed class WindowHost
         Path.Combine(options.DataDirectory is { } folder ? Path.GetFullPath(folder) : UserData.Folder, WindowPlacement.FileName);
 
     /// <summary>
-    /// Opens the window where the player left it, or at the largest 9:16 size that fits the monitor (at
-    /// most the default 540x960), centred; fullscreen again when it was left so. A plain start shows the
-    /// last start's first frame in it at once, while the game builds its own. False when there is no
-    /// display to open it on.
+    /// Creates the window, hidden until <see cref="Show"/>; false when there is no display to open it on.
+    /// It needs nothing of the game, so it can start before the rest is made.
     /// </summary>
-    public bool Open()
+    public static bool Create()
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
@@ -62,6 +60,16 @@ public sealed class WindowHost
         // Mirrored sprites (a negative scale) wind their triangles the other way; they must still draw.
         Rlgl.DisableBackfaceCulling();
         Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        return true;
+    }
+
+    /// <summary>
+    /// Shows the created window where the player left it, or at the largest 9:16 size that fits the monitor
+    /// (at most the default 540x960), centred; fullscreen again when it was left so. A plain start shows
+    /// the last start's first frame in it at once, while the game builds its own.
+    /// </summary>
+    public void Show()
+    {
 #pragma warning disable RS0030 // a small file read started with the window; it ends or fails on its own
         var stored = storedPlacement.GetAwaiter().GetResult();
 #pragma warning restore RS0030
@@ -74,7 +82,6 @@ public sealed class WindowHost
         keptShown = keptFirstFrame?.TryShow() == true;
         if (keptShown)
             ReportFirstFrame("First frame");
-        return true;
     }
 
 #pragma warning disable RS0030 // each opens a connection to the local X server; it ends or fails on its own

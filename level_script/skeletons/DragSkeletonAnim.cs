@@ -99,15 +99,20 @@ public sealed class DragSkeletonAnim : VisualAction
     private Finger? PressInStartArea()
     {
         var area = this.Require(startArea);
+        // Where the finger went down: a quick swipe may already have left the start area by the frame
+        // that sees its press.
         foreach (var finger in TouchInput.Current.Fingers)
-            if (finger.WentDown && area.Contains(FingerPoint(finger)))
+            if (finger.WentDown && area.Contains(ToWorld(finger.StartScreenPosition)))
                 return finger;
         return null;
     }
 
-    private Vector2 FingerPoint(Finger finger)
+    private Vector2 FingerPoint(Finger finger) => ToWorld(finger.ScreenPosition);
+
+    private Vector2 ToWorld(Vector2 screen)
     {
-        var world = finger.GetWorldPosition(FingerDistance, camera);
+        var eye = camera ?? Camera.Main ?? throw new InvalidOperationException("No main camera in the scene.");
+        var world = eye.ScreenToWorldPoint(new Vector3(screen, FingerDistance));
         return new Vector2(world.X, world.Y);
     }
 

@@ -112,6 +112,24 @@ public sealed class SkeletonDragTests : SkeletonActionFixture
         Assert.Equal(1f, Pose(scrub), 0.01f);
     }
 
+    // A quick swipe: the press in the start area and its first moves reach the game in one frame.
+    [Theory]
+    [InlineData(0f, 0.5f, false)]
+    [InlineData(-2f, 1f, true)]
+    public void A_swipe_that_leaves_the_start_area_in_the_frame_of_its_press_still_scrubs(float reachedX, float pose, bool ended)
+    {
+        var scrub = StartScrub(new Vector2(2, 0), new Vector2(-2, 0), Orientation.Horizontal);
+
+        Touch.Press(0, ScreenAt(2, 0));
+        Touch.Move(0, ScreenAt(1, 0));
+        Touch.Move(0, ScreenAt(reachedX, 0));
+        runtime.Step();
+        runtime.Step();
+
+        Assert.Equal(pose, Pose(scrub), 0.01f);
+        Assert.Equal(ended, scrub.Run.IsCompletedSuccessfully);
+    }
+
     [Fact]
     public void A_vertical_scrub_follows_the_finger_up_the_screen()
     {
