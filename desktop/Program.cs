@@ -64,9 +64,10 @@ public static class Program
     }
 
     /// <summary>
-    /// Opening the window takes a while; the session, the fonts, the SVG code and the engine's compiled
-    /// code are made ready on workers meanwhile, and the start scene is opened and its first frame stepped
-    /// on a worker too (the engine touches no graphics), so the window paints that frame once it is there.
+    /// Opening the window takes a while; the session and the fonts are made ready on workers meanwhile, and
+    /// the start scene is opened and its first frame stepped on a worker too (the engine touches no
+    /// graphics), so the window paints that frame once it is there (showing the last start's first frame
+    /// until then). The SVG code and the engine's compiled code are warmed up once the window is open.
     /// </summary>
     private static int RunWindow(HostOptions options, string content)
     {
@@ -83,7 +84,8 @@ public static class Program
             var fonts = Task.Run(() => FontLibrary.Load(content));
             firstFrame = Task.Run(() => FirstFrame(runtime, options, starting));
             window = new WindowHost(options, fonts, content);
-        }) { Name = "Start-up" };
+        })
+        { Name = "Start-up" };
         launcher.Start();
         var opened = WindowHost.Create();
         // It only starts tasks: it ends on its own, long before the window is created.
