@@ -84,7 +84,8 @@ public static class Program
             var fonts = Task.Run(() => FontLibrary.Load(content));
             firstFrame = Task.Run(() => FirstFrame(runtime, options, starting));
             window = new WindowHost(options, fonts, content);
-        }) { Name = "Start-up" };
+        })
+        { Name = "Start-up" };
         launcher.Start();
         var opened = WindowHost.Create();
         // It only starts tasks: it ends on its own, long before the window is created.

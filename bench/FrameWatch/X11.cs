@@ -92,7 +92,7 @@ public sealed unsafe class Capture(IntPtr image) : IDisposable
         long lit = 0;
         for (var y = 0; y < Height; y += 4)
             for (var x = 0; x < Width; x += 4)
-                if (Pixel(x, y) is not (< 8, < 8, < 8))
+                if (Pixel(x, y) is not ( < 8, < 8, < 8))
                     lit++;
         return lit * 2 > (long)((Width + 3) / 4) * ((Height + 3) / 4);
     }

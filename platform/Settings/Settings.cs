@@ -56,14 +56,32 @@ public static class Settings
 
     public const string EnvironmentPrefix = "KNOTWICK_";
 
-    private static string VariableForm(string key) => key.ToUpperInvariant().Replace('.', '_');
-
     private static readonly IEqualityComparer<string> KeyComparer = new VariableFormComparer();
 
+    /// <summary>Compares keys in their variable form, a character at a time: settings are read every frame.</summary>
     private sealed class VariableFormComparer : IEqualityComparer<string>
     {
-        public bool Equals(string? x, string? y) => x is null || y is null ? x == y : string.Equals(VariableForm(x), VariableForm(y), StringComparison.Ordinal);
-        public int GetHashCode(string key) => StringComparer.Ordinal.GetHashCode(VariableForm(key));
+        private static char Fold(char c) => c == '.' ? '_' : char.ToUpperInvariant(c);
+
+        public bool Equals(string? x, string? y)
+        {
+            if (x is null || y is null)
+                return x == y;
+            if (x.Length != y.Length)
+                return false;
+            for (var i = 0; i < x.Length; i++)
+                if (Fold(x[i]) != Fold(y[i]))
+                    return false;
+            return true;
+        }
+
+        public int GetHashCode(string key)
+        {
+            var hash = new HashCode();
+            foreach (var c in key)
+                hash.Add(Fold(c));
+            return hash.ToHashCode();
+        }
     }
 
     private static Dictionary<string, string> LoadDefaultSources()
