@@ -9,8 +9,8 @@ using Tern.Gannet;
 namespace Tern.UI;
 
 /// <summary>
-/// The rating prompt: a row of stars, submit and later. Four or five stars send the player to the
-/// store page; fewer show a thank-you notice. A submit, whatever the stars, marks the player as
+/// The rating prompt: a row of stars, submit and later. A submit shows a thank-you notice; four or five
+/// stars also send the player to the store page (the host may refuse a link it cannot open). A submit, whatever the stars, marks the player as
 /// having rated, so the prompt is not offered again; "later" leaves it to the next rating level.
 /// </summary>
 public sealed class RateDialog : BaseModalDialog
@@ -98,12 +98,10 @@ public sealed class RateDialog : BaseModalDialog
             level = Level.ToString(CultureInfo.InvariantCulture),
         });
         DataManager.Rated = true;
+        if (DialogManager?.TryShowModalDialog<AutoHideNotificationDialog>(DialogId.GenericAutoHide, out var notice) == true)
+            notice!.SetText(ThankYouText);
         if (stars <= MaxFeedbackStars)
-        {
-            if (DialogManager?.TryShowModalDialog<AutoHideNotificationDialog>(DialogId.GenericAutoHide, out var notice) == true)
-                notice!.SetText(ThankYouText);
             return;
-        }
         Messenger.Broadcast(EventKey.Rate);
         Application.OpenUrl(StorePagePrefix + Application.Identifier);
         Prefs.SetInt(AppRatedKey, 1);

@@ -7,8 +7,9 @@ using VisualFlow.Actions;
 namespace VisualFlow.Skeletons;
 
 /// <summary>
-/// Plays one animation on a track of a skeleton. A looping one ends at once; any other waits until the
-/// track has played through. While it listens, every "end" event of the skeleton fires the confetti; a
+/// Plays one animation on a track of a skeleton. A looping one ends at once; any other waits until it has
+/// played through, or until another play takes its track (a wrong answer's reaction on the character the
+/// script is animating), whose end may never come when that one loops. While it listens, every "end" event of the skeleton fires the confetti; a
 /// looping play keeps listening for the life of the skeleton, once however often it is played. Each action
 /// has its own listener, so one that stops listening leaves the others of the skeleton listening.
 /// </summary>
@@ -26,7 +27,7 @@ public sealed class PlaySkeletonAnim : VisualAction
     protected override async Task OnExecuting(CancellationToken cancellationToken)
     {
         var state = this.Require(skeletonAnimation).AnimationState;
-        state.SetAnimation(track, animation, loop);
+        var entry = state.SetAnimation(track, animation, loop);
         // One listener per action: a loop played again (an idle after each wrong answer) adds no second one.
         state.Event -= HandleEvent;
         state.Event += HandleEvent;
@@ -34,7 +35,7 @@ public sealed class PlaySkeletonAnim : VisualAction
             return;
         try
         {
-            await DropCancellation(FrameTask.WaitUntil(() => state.GetCurrent(track) is not { IsComplete: false }, cancellationToken));
+            await DropCancellation(FrameTask.WaitUntil(() => entry.IsComplete || state.GetCurrent(track) != entry, cancellationToken));
         }
         finally
         {

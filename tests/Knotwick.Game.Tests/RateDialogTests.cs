@@ -110,7 +110,7 @@ public sealed class RateDialogTests : PopupTest
     [InlineData(3, false)]
     [InlineData(4, true)]
     [InlineData(5, true)]
-    public void Submit_logs_the_rating_then_thanks_for_three_stars_or_fewer_and_opens_the_store_for_more(int stars, bool store)
+    public void Submit_logs_the_rating_thanks_the_player_and_opens_the_store_for_more_than_three_stars(int stars, bool store)
     {
         var dialog = Open();
         Tap(Star(stars));
@@ -120,8 +120,7 @@ public sealed class RateDialogTests : PopupTest
         Assert.Equal([$"rate {stars} {Level}"], Ratings());
         Assert.Equal(store ? ["market://details?id=" + Application.Identifier] : [], openedUrls);
         Assert.Equal(store ? 1 : 0, rateBroadcasts);
-        Assert.Equal(store ? null : RateDialog.ThankYouText,
-            Notice()?.SceneObject.GetComponentInChildren<Label>()!.Text);
+        Assert.Equal(RateDialog.ThankYouText, Notice()?.SceneObject.GetComponentInChildren<Label>()!.Text);
         Assert.Equal("Thank you for your valuable feedback!", RateDialog.ThankYouText);
         Assert.True(DataManager.Rated);
         Assert.Equal(1, Prefs.GetInt(RateDialog.AppRatedKey));

@@ -48,6 +48,23 @@ public sealed class SkeletonAnimTests : SkeletonActionFixture
         Assert.Equal(1, Confetti);
     }
 
+    // A wrong answer's reaction takes the character's track while the script waits on it: the script
+    // goes on rather than wait for the reaction (a looping idle would keep it waiting for good).
+    [Theory]
+    [InlineData("bounce", true)]
+    [InlineData("wave", false)]
+    public void A_play_whose_track_another_play_takes_ends_at_once(string taker, bool takerLoops)
+    {
+        var skeleton = MakeSkeleton();
+        var run = Run(Play(skeleton, "wave"));
+        runtime.Step(10);
+
+        skeleton.AnimationState.SetAnimation(0, taker, takerLoops);
+        runtime.Step(2);
+
+        Assert.True(run.IsCompletedSuccessfully);
+    }
+
     [Fact]
     public void A_looping_play_ends_at_once_and_fires_the_confetti_on_every_loop()
     {
