@@ -23,8 +23,11 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
 
     private const int MinimumSize = 4;
     private const int MaximumSize = 4096;
-    private const int FramesKeptUnused = 600;
-    private const int SweepInterval = 120;
+    // Three seconds: the last level's art goes soon after it (art drawn again comes back from the disk cache).
+    private const int FramesKeptUnused = 180;
+    // A sprite's other sizes (made while it grew or shrank) go once its latest size has been drawn instead for this long.
+    private const int FramesOtherSizesKept = 60;
+    private const int SweepInterval = 30;
 
     private readonly Dictionary<string, Asset> assets = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<Finished> finished = new();
@@ -163,7 +166,10 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
         }
     }
 
-    /// <summary>Ends a frame (after EndDrawing); now and then releases textures that were not drawn for long.</summary>
+    /// <summary>
+    /// Ends a frame (after EndDrawing); now and then releases textures that were not drawn for long, sizes
+    /// of a sprite that another of its sizes has replaced.
+    /// </summary>
     public void EndFrame()
     {
         LastFrameHadAllArt = !artMissing;
@@ -175,8 +181,11 @@ public sealed class SpriteTextures(bool waitForRasters, RasterCache cache) : IDi
         foreach (var (key, asset) in assets)
         {
             var rasters = asset.Rasters;
+            var latest = int.MinValue;
+            foreach (var r in rasters)
+                latest = Math.Max(latest, r.LastUsed);
             for (var i = rasters.Count - 1; i >= 0; i--)
-                if (frame - rasters[i].LastUsed > FramesKeptUnused)
+                if (frame - rasters[i].LastUsed > FramesKeptUnused || latest - rasters[i].LastUsed > FramesOtherSizesKept)
                 {
                     Raylib.UnloadTexture(rasters[i].Texture);
                     rasters.RemoveAt(i);

@@ -217,10 +217,12 @@ public sealed class WindowHost
         var artShown = false;
         // Made once: a method group turned into a delegate at every call would allocate a frame.
         Action sample = input.Sample;
+        var garbage = new FrameGarbage();
         // The pacer waits for the frame rate itself, polling input while it waits; the window never sleeps.
         Raylib.SetTargetFPS(0);
         for (var frame = 1; !Raylib.WindowShouldClose() && !pacer.CloseRequested && !Application.QuitRequested; frame++)
         {
+            garbage.FrameStarted();
             if (input.TakeFullscreenToggle())
                 ToggleFullscreen();
             var viewport = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -262,12 +264,17 @@ public sealed class WindowHost
                 SetIcon();
             }
             if (last)
+            {
+                Console.WriteLine(garbage.Report());
                 return saved ? 0 : 1;
+            }
             var workEnded = Raylib.GetTime();
             quality.ReportFrame((float)(workEnded - workStarted), Time.UnscaledDeltaTime);
             pacer.WaitForNextFrame(Time.TargetFrameRate, sample);
             workStarted = Raylib.GetTime();
+            garbage.FrameEnded();
         }
+        Console.WriteLine(garbage.Report());
         return 0;
     }
 

@@ -362,10 +362,17 @@ public sealed class Runtime : IDisposable
     public List<T> FindObjectsOfType<T>() where T : class
     {
         var found = new List<T>();
+        FindObjectsOfType(found);
+        return found;
+    }
+
+    /// <summary>As <see cref="FindObjectsOfType{T}()"/>, into a list of the caller's (emptied first): no allocation once it is large enough.</summary>
+    public void FindObjectsOfType<T>(List<T> found) where T : class
+    {
+        found.Clear();
         foreach (var scene in scenes)
             scene.CollectActive(found);
         PersistentScene.CollectActive(found);
-        return found;
     }
 
     public T? FindObjectOfType<T>() where T : class

@@ -23,15 +23,25 @@ public sealed class Camera : Behaviour
     public float Aspect => Screen.Aspect;
     public float HalfWidth => orthographicSize * Aspect;
 
-    /// <summary>The first enabled camera tagged "MainCamera", or none.</summary>
+    [ThreadStatic]
+    private static List<Camera>? found;
+
+    /// <summary>The first enabled camera tagged "MainCamera", or none (asked every frame and at every press: it allocates nothing).</summary>
     public static Camera? Main
     {
         get
         {
-            foreach (var camera in Runtime.Current.FindObjectsOfType<Camera>())
+            var cameras = found ??= [];
+            Runtime.Current.FindObjectsOfType(cameras);
+            Camera? main = null;
+            foreach (var camera in cameras)
                 if (camera.IsActiveAndEnabled && camera.SceneObject.CompareTag(MainCameraTag))
-                    return camera;
-            return null;
+                {
+                    main = camera;
+                    break;
+                }
+            cameras.Clear();
+            return main;
         }
     }
 

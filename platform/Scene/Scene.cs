@@ -23,8 +23,8 @@ public sealed class Scene
     /// <summary>Components of type T on active objects, in hierarchy order.</summary>
     public void CollectActive<T>(List<T> found) where T : class
     {
-        foreach (var root in roots.ToArray())
-            root.CollectInChildren(found, includeInactive: false);
+        for (var i = 0; i < roots.Count; i++)
+            roots[i].CollectInChildren(found, includeInactive: false);
     }
 
     /// <summary>The first root object with the given name, or none.</summary>

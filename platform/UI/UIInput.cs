@@ -47,15 +47,13 @@ public sealed class UIInput : IFrameSystem, IPointerCapture
     /// <summary>The top-most graphic under a screen point, with its canvas, or none.</summary>
     public (Graphic graphic, Canvas canvas)? HitTest(Vector2 screenPoint)
     {
-        canvases.Clear();
-        canvases.AddRange(Runtime.Current.FindObjectsOfType<Canvas>());
+        // Looked at under the pointer every few frames: it allocates nothing.
+        Runtime.Current.FindObjectsOfType(canvases);
         for (var c = canvases.Count - 1; c >= 0; c--)
             if (!canvases[c].IsActiveAndEnabled || canvases[c].GetComponent<GraphicRaycaster>() is { Enabled: false })
                 canvases.RemoveAt(c);
-        // Stable by hierarchy: among equal sort orders the later canvas is on top.
-        var ordered = canvases.Select((canvas, index) => (canvas, index))
-            .OrderByDescending(x => x.canvas.SortingOrder).ThenByDescending(x => x.index);
-        foreach (var (canvas, _) in ordered)
+        TopFirst(canvases);
+        foreach (var canvas in canvases)
         {
             var point = canvas.ScreenToCanvas(screenPoint);
             graphics.Clear();
@@ -68,6 +66,21 @@ public sealed class UIInput : IFrameSystem, IPointerCapture
             }
         }
         return null;
+    }
+
+    /// <summary>Higher sort orders first; among equal ones the later canvas in the hierarchy is on top.</summary>
+    private static void TopFirst(List<Canvas> canvases)
+    {
+        canvases.Reverse();
+        // An insertion sort: stable, and without the allocations of a sort by key.
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            var j = i - 1;
+            for (; j >= 0 && canvases[j].SortingOrder < canvas.SortingOrder; j--)
+                canvases[j + 1] = canvases[j];
+            canvases[j + 1] = canvas;
+        }
     }
 
     public bool TryCapture(Finger finger)

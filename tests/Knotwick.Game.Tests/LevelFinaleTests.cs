@@ -10,8 +10,9 @@ using VisualFlow.Actions.Touch;
 namespace Knotwick.Tests;
 
 /// <summary>
-/// Once every step is done the level plays its ending; a player who keeps tapping the wrong things and
-/// dragging the decoys meanwhile (as excited players do) never holds the ending up.
+/// Wrong answers never hold a level up: not those made just after a step, while the level animates its
+/// characters, and not those of a player who keeps tapping the wrong things and dragging the decoys once
+/// every step is done (as excited players do) while the level plays its ending.
 /// </summary>
 public sealed class LevelFinaleTests : IDisposable
 {
@@ -57,6 +58,60 @@ public sealed class LevelFinaleTests : IDisposable
         screen.Runtime.StepUntil(() => won, EndingFrames);
 
         Assert.True(won, $"{level} did not complete after its steps were done and the player kept tapping and dragging.");
+    }
+
+    /// <summary>Frames after a step at which the wrong answers are given again, to meet the level's animations at different points.</summary>
+    private static readonly int[] AnswerDelays = [0, 12, 30];
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]
+    public void Wrong_answers_given_just_after_each_step_never_stop_the_level_from_being_won_by_its_hints(string level)
+    {
+        var stage = screen.Open(level);
+        var won = false;
+        Messenger.AddListener(EventKey.LevelComplete, () => won = true);
+        var hints = stage.Hints!;
+        var steps = hints.Hints.Select(hint => hint.HintedAction).Distinct().ToList();
+        var done = 0;
+        while (!won && done < steps.Count)
+        {
+            using (var solver = new LevelSolver(stage.Player!, hints))
+            {
+                while (!won && solver.Status == SolveStatus.Running && steps.Count(step => step.Completed) == done)
+                {
+                    solver.Step();
+                    screen.Runtime.Step();
+                }
+                Assert.True(won || solver.Status == SolveStatus.Running,
+                    $"{level} could not be played on by its hints after wrong answers following step {done}: {solver.Failure}");
+            }
+            screen.Runtime.Step();
+            done = steps.Count(step => step.Completed);
+            foreach (var delay in AnswerDelays)
+            {
+                screen.Runtime.Step(delay);
+                if (!won)
+                    GiveWrongAnswers(stage.LevelRoot!);
+            }
+        }
+        screen.Runtime.StepUntil(() => won, EndingFrames);
+
+        Assert.True(won, $"{level} did not complete after wrong answers were given just after each of its steps.");
+    }
+
+    /// <summary>A tap on every wrong touch target, and every decoy picked up and let go where it lies.</summary>
+    private void GiveWrongAnswers(SceneObject root)
+    {
+        var camera = Camera.Main!;
+        foreach (var touch in root.GetComponentsInChildren<TouchObject>().Where(t => !t.IsComplete))
+            if (LevelParts.PressedObject(touch) is var pressed && !pressed.Tag.Contains("Correct", StringComparison.Ordinal))
+                Tap(ScreenOf(camera, pressed.Transform.Position));
+        foreach (var drag in root.GetComponentsInChildren<DragObject>().Where(d => !d.IsComplete && d.SceneObject.ActiveInHierarchy))
+            if (!LevelParts.Zone(drag).SceneObject.ActiveInHierarchy)
+            {
+                var at = ScreenOf(camera, drag.Transform.Position);
+                Drag(at, at + new Vector2(30, 30));
+            }
     }
 
     private void Tap(Vector2 at)

@@ -201,4 +201,23 @@ public sealed class UITests : IDisposable
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Contains("Level 4 / 120", list.Items.ToArray().Select(i => i.Text));
     }
+
+    [Theory]
+    [InlineData(new[] { 0, 0 }, 1)]
+    [InlineData(new[] { 5, 0 }, 0)]
+    [InlineData(new[] { 0, 5, 5 }, 2)]
+    [InlineData(new[] { 3, 1, 2 }, 0)]
+    public void A_hit_takes_the_highest_canvas_then_the_later_one_and_allocates_nothing_once_warm(int[] orders, int top)
+    {
+        var images = orders.Select((order, i) => Widget<Image>(MakeCanvas(order), $"image{i}", Vector2.Zero, new(300, 300))).ToArray();
+        var input = UIInput.Current;
+        input.HitTest(Centre);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var hit = input.HitTest(Centre);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(images[top], hit?.graphic);
+        Assert.Equal(0, allocated);
+    }
 }
