@@ -1,4 +1,5 @@
 using Engine;
+using Engine.Input;
 using Engine.UI;
 using Tern.Pools;
 using Tern.Services;
@@ -19,8 +20,10 @@ public abstract class BaseModalDialog : Behaviour
     /// <summary>Dialogs shown and not yet hidden, over the whole run.</summary>
     public static int AdditionalSortOrder => Runtime.Current.Local<Count>().Open;
 
+    /// <summary>Counts the dialog as open and raises its canvas; a drag held in the level under it is cancelled.</summary>
     public virtual void Show()
     {
+        Touch.Current.CancelWorldFingers();
         var open = ++Runtime.Current.Local<Count>().Open;
         if (GetComponent<Canvas>() is { } canvas)
             canvas.SortingOrder += open;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine;
 using Engine.Content;
+using Engine.Input;
 using Engine.Tweening;
 
 /// <summary>
@@ -109,6 +110,8 @@ public abstract class BaseBox : Behaviour
 
     protected override void OnEnable()
     {
+        // Nothing under an open box is played: a drag held in the level lets go, unplayed.
+        Touch.Current.CancelWorldFingers();
         var top = currentBaseBox;
         if (top is not null && top != this && top.IsAlive)
             top.Hide();

@@ -9,7 +9,8 @@ namespace VisualFlow.Actions.Drags;
 /// <summary>
 /// Waits until the player has dragged its object so that the header's pivot is inside <c>dropTarget</c>
 /// when the finger is lifted; the area is then occupied and the object vanishes. A miss shows the object
-/// again (back at its start when <c>returnToOldPos</c>). Outside a run the object does not react.
+/// again (back at its start when <c>returnToOldPos</c>); so does a drag cancelled by a popup, without the
+/// wrong-move answer or <c>endDragAction</c> (its <c>endDrag</c> still undoes what <c>startDrag</c> did). Outside a run the object does not react.
 /// </summary>
 public sealed class DragObject : VisualAction
 {
@@ -103,7 +104,7 @@ public sealed class DragObject : VisualAction
     {
         Follow.Enabled = false;
         Header.SetActive(false);
-        if (inside)
+        if (inside && !finger.Cancelled)
         {
             IsComplete = true;
             Target.Ocuppy(checkPos);
@@ -117,6 +118,12 @@ public sealed class DragObject : VisualAction
             this.Require(trans).Position = startingPos;
             sprite.Transform.LocalScale = Vector3.Zero;
             Tweens.Scale(sprite.Transform, startingScale, PopDuration).SetEase(Ease.OutBack);
+        }
+        // A drag a popup took away is no miss: it only springs back and undoes what its start did.
+        if (finger.Cancelled)
+        {
+            endDrag?.Invoke();
+            return;
         }
         // The level's ending plays once every step is done: a missed drop then only springs back.
         if (SceneObject.GetComponentInParent<Games.HintPlayer>() is { AllStepsDone: true })

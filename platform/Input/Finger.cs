@@ -24,6 +24,12 @@ public sealed class Finger
     public bool WentUp { get; internal set; }
 
     /// <summary>
+    /// True once its touch was taken from the world (a popup opened over it) until its next press: it no
+    /// longer counts as down and its release, when it comes, goes nowhere.
+    /// </summary>
+    public bool Cancelled { get; internal set; }
+
+    /// <summary>
     /// The top-most collider under the finger at its last press, found once for that press; none when
     /// nothing was there or the UI took the press. It stays after the finger is lifted, so a tap whose
     /// press and release arrive in one frame is still seen.

@@ -65,6 +65,23 @@ public sealed class Touch : IFrameSystem
                 Release(f.Index, f.ScreenPosition);
     }
 
+    /// <summary>
+    /// Takes every finger that is down in the world away from it (a popup opened over the scene): each is up
+    /// at once, marked <see cref="Finger.Cancelled"/>, and its holder lets go; the UI's fingers are left alone.
+    /// </summary>
+    public void CancelWorldFingers()
+    {
+        for (var i = active.Count - 1; i >= 0; i--)
+        {
+            var f = active[i];
+            active.RemoveAt(i);
+            f.IsDown = false;
+            f.Cancelled = true;
+            f.Holder?.Deselect();
+            FingerUp?.Invoke(f);
+        }
+    }
+
     public void Step()
     {
         foreach (var f in fingers)
@@ -82,6 +99,7 @@ public sealed class Touch : IFrameSystem
                 case Change.Down when !f.IsDown && !f.Captured:
                     f.ScreenPosition = f.LastScreenPosition = f.StartScreenPosition = position;
                     f.PressedOn = null;
+                    f.Cancelled = false;
                     if (Capture?.TryCapture(f) == true)
                     {
                         f.Captured = true;

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Engine;
 using Engine.Content;
+using Engine.Input;
 using Engine.Services.Ads;
 using Engine.Services.Analytics;
 using Engine.Services.RemoteConfig;
@@ -248,6 +250,70 @@ public sealed class GameFlowTests : IDisposable
         }
         else
             Assert.Equal(Localized(LocalizeIds.HintShowing), View.Note);
+    }
+
+    /// <summary>The player taps the fixture level's star (at the world's origin).</summary>
+    private void TapTheStar()
+    {
+        var at = Camera.Main!.WorldToScreenPoint(Vector3.Zero);
+        var screen = new Vector2(at.X, at.Y);
+        Play(() => Touch.Current.Press(0, screen));
+        runtime.Step();
+        Play(() => Touch.Current.Release(0, screen));
+        runtime.Step();
+    }
+
+    [Fact]
+    public void Once_the_last_step_is_done_the_hint_button_goes_while_the_ending_plays()
+    {
+        DataManager.CurrentLevel = 2;
+        var controller = StartGame();
+        runtime.Step(3 * Fps);
+        var completed = 0;
+        Callback onComplete = () => completed++;
+        Messenger.AddListener(EventKey.LevelComplete, onComplete);
+
+        TapTheStar();
+        runtime.Step(2);
+        Messenger.RemoveListener(EventKey.LevelComplete, onComplete);
+
+        Assert.True(controller.CurrentHintPlayer!.AllStepsDone);
+        Assert.Equal(0, completed);
+        Assert.False(View.HintButton.SceneObject.ActiveInHierarchy);
+        Play(() => View.HintButton.Click());
+        runtime.Step();
+        Assert.Null(AdNetwork.Current.ActiveAd);
+    }
+
+    [Fact]
+    public void A_hint_whose_video_ends_after_the_win_is_kept_and_the_next_levels_hint_button_plays_it_without_a_video()
+    {
+        DataManager.CurrentLevel = 2;
+        var controller = StartGame();
+        runtime.Step(3 * Fps);
+        Play(() => View.HintButton.Click());
+        runtime.Step();
+        var ad = AdNetwork.Current.ActiveAd;
+        Assert.Equal(AdKind.Rewarded, ad?.Kind);
+        Play(() => Messenger.Broadcast(EventKey.LevelComplete));
+        Assert.True(runtime.StepUntil(() => ad!.WatchedToEnd, 30 * Fps));
+        Play(() => ad!.Close());
+        runtime.Step();
+        Assert.False(controller.CurrentHintPlayer!.IsShowingHint);
+
+        Play(() => View.NextLevelButton.Click());
+        Assert.True(runtime.StepUntil(() => DataManager.CurrentLevel == 3 && controller.CurrentHintPlayer is { IsAlive: true } h && h.SceneObject.ActiveInHierarchy, 2 * Fps));
+        runtime.Step(Fps);
+        Play(() => View.HintButton.Click());
+        runtime.Step();
+
+        Assert.Null(AdNetwork.Current.ActiveAd);
+        Assert.True(controller.CurrentHintPlayer!.IsShowingHint);
+        Play(() => controller.CurrentHintPlayer!.CancelHint());
+        runtime.Step();
+        Play(() => View.HintButton.Click());
+        runtime.Step();
+        Assert.Equal(AdKind.Rewarded, AdNetwork.Current.ActiveAd?.Kind);
     }
 
     [Fact]

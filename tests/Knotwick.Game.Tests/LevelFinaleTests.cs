@@ -61,7 +61,7 @@ public sealed class LevelFinaleTests : IDisposable
     }
 
     /// <summary>Frames after a step at which the wrong answers are given again, to meet the level's animations at different points.</summary>
-    private static readonly int[] AnswerDelays = [0, 12, 30];
+    private static readonly int[] AnswerDelays = [0, 4, 8, 12, 20, 30, 45, 60];
 
     [Theory]
     [MemberData(nameof(ShippedLevels.All), MemberType = typeof(ShippedLevels))]

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Engine;
 using Engine.Input;
+using Tern.EventSystem;
+using VisualFlow;
 using VisualFlow.Actions;
 using VisualFlow.Actions.Drags;
 
@@ -108,6 +110,39 @@ public sealed class DragTests : LevelFixture
         Assert.Equal(1, endAction.Runs);
         runtime.Step(30);
         Assert.Equal(new Vector3(2, 2, 1), drag.Sprite.Transform.LocalScale);
+    }
+
+    [Fact]
+    public void A_drag_a_popup_cancels_springs_back_unplayed_however_it_is_released_and_the_next_drag_counts()
+    {
+        var calls = new List<string>();
+        var wrongMoves = 0;
+        Callback onWrongMove = () => wrongMoves++;
+        Messenger.AddListener(WrongMove.Drop, onWrongMove);
+        var zone = Zone(new Vector3(3, 0, 0));
+        var endAction = Build(() => Add<Marker>(new SceneObject("end")));
+        var drag = MakeDraggable(zone, new Vector2(-2, 1), ("endDrag", Recording(calls, "end")), ("endDragAction", endAction));
+        Run(drag.Action);
+
+        Press(-2, 1);
+        MoveTo(3, 0);
+        Touch.CancelWorldFingers();
+        runtime.Step();
+        MoveTo(3, 0);
+        Release();
+
+        Assert.False(drag.Action.IsComplete);
+        Assert.True(zone.Active);
+        Assert.True(drag.Sprite.Enabled);
+        Assert.Equal(new Vector3(-2, 1, 0), drag.Root.Transform.Position);
+        Assert.Equal(["end"], calls);
+        Assert.Equal(0, endAction.Runs);
+        Assert.Equal(0, wrongMoves);
+
+        Drag(new Vector2(-2, 1), new Vector2(3, 0));
+        Messenger.RemoveListener(WrongMove.Drop, onWrongMove);
+
+        Assert.True(drag.Action.IsComplete);
     }
 
     [Theory]

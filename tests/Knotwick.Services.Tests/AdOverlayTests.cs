@@ -112,6 +112,26 @@ public sealed class AdOverlayTests : IDisposable
         Assert.Equal(1, worldPresses);
     }
 
+    [Fact]
+    public void An_ad_that_opens_takes_a_finger_held_on_the_scene_away_from_it_and_its_release_goes_nowhere()
+    {
+        AdOverlay.Create();
+        var ups = new List<bool>();
+        Touch.Current.FingerUp += finger => ups.Add(finger.Cancelled);
+        var held = new Vector2(540, 1800);
+        Touch.Current.Press(0, held);
+        runtime.Step();
+
+        runtime.Run(() => AdNetwork.Current.Open(AdKind.Interstitial, null, new ActiveAdCallbacks(() => { }), out _));
+        runtime.Step();
+        Assert.False(Touch.Current.Primary.IsDown);
+        Touch.Current.Release(0, held);
+        runtime.Step();
+
+        Assert.Equal([true], ups);
+        Assert.False(Touch.Current.Primary.WentUp);
+    }
+
     private void Tap(Vector2 at)
     {
         Touch.Current.Press(0, at);

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Engine.Input;
 
 namespace Engine.Services.Ads;
 
@@ -76,6 +77,8 @@ public sealed class AdNetwork
             return null;
         var ad = new ActiveAd(kind, placement, AdNetworkSettings.CountdownSeconds(kind), callbacks, Release);
         ActiveAd = ad;
+        // A full-screen ad covers the scene: a drag held there lets go, unplayed.
+        Touch.Current.CancelWorldFingers();
         RunCountdown(ad).Forget();
         return ad;
     }
