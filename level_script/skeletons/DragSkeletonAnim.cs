@@ -12,7 +12,7 @@ namespace Mechanics.DragAnims;
 /// Scrubs an animation with the finger: a touch that begins in <c>startArea</c> takes hold, and while
 /// that finger stays down the skeleton shows, frozen, the pose at the fraction of the way the finger
 /// has come from the start area towards the end area. The action ends once the finger is inside
-/// <c>endArea</c>; the last pose stays. The scrub reads the fingers as the touch input leaves them each
+/// <c>endArea</c> or has gone through it since the last frame; the last pose stays. The scrub reads the fingers as the touch input leaves them each
 /// frame and holds its one finger itself: it does not ask the selectable under the press, so the pick-up
 /// of a draggable left lying over the start area does not keep the scrub from its touch.
 /// </summary>
@@ -34,8 +34,12 @@ public sealed class DragSkeletonAnim : VisualAction
     public BaseArea? EndArea => endArea;
 
     private Camera? camera;
+    /// <summary>Steps along the way a finger went since the last frame, in world units, at which the end area is looked for.</summary>
+    private const float CrossingStep = 0.1f;
+
     private bool isComplete;
     private Finger? holdingFinger;
+    private Vector2 lastPoint;
 
     /// <summary>
     /// How far <paramref name="pos"/> has come from the start towards the end along x, from 0 at or before
@@ -89,10 +93,19 @@ public sealed class DragSkeletonAnim : VisualAction
     {
         if (holdingFinger is { } held && (!held.IsDown || held.WentDown))
             holdingFinger = null;
-        if (holdingFinger is null && Time.FrameCount > startFrame)
-            holdingFinger = PressInStartArea();
+        if (holdingFinger is null && Time.FrameCount > startFrame && PressInStartArea() is { } pressed)
+        {
+            holdingFinger = pressed;
+            lastPoint = ToWorld(pressed.StartScreenPosition);
+        }
         if (holdingFinger is { } finger)
-            ShowPoseAt(FingerPoint(finger));
+        {
+            var p = FingerPoint(finger);
+            ShowPoseAt(p);
+            if (Crossed(lastPoint, p, this.Require(endArea)))
+                isComplete = true;
+            lastPoint = p;
+        }
         return isComplete;
     }
 
@@ -108,6 +121,19 @@ public sealed class DragSkeletonAnim : VisualAction
     }
 
     private Vector2 FingerPoint(Finger finger) => ToWorld(finger.ScreenPosition);
+
+    /// <summary>
+    /// Whether the way from <paramref name="from"/> to <paramref name="to"/> touches the area: a quick flick
+    /// may go over the end area between two frames and lift beyond it, where the pose already shows the end.
+    /// </summary>
+    private static bool Crossed(Vector2 from, Vector2 to, BaseArea area)
+    {
+        var steps = (int)MathF.Min(MathF.Ceiling(Vector2.Distance(from, to) / CrossingStep), 1000f);
+        for (var i = 0; i <= steps; i++)
+            if (area.Contains(Vector2.Lerp(from, to, steps == 0 ? 1f : (float)i / steps)))
+                return true;
+        return false;
+    }
 
     private Vector2 ToWorld(Vector2 screen)
     {
@@ -131,8 +157,6 @@ public sealed class DragSkeletonAnim : VisualAction
         entry.TimeScale = 0f;
         entry.AnimationStart = fraction * entry.Animation.Duration;
         entry.AnimationLast = entry.AnimationStart;
-        if (this.Require(endArea).Contains(p))
-            isComplete = true;
     }
 
     private static Vector2 Position2D(Component area) => new(area.Transform.Position.X, area.Transform.Position.Y);

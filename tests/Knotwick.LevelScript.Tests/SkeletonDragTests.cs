@@ -97,7 +97,8 @@ public sealed class SkeletonDragTests : SkeletonActionFixture
         Assert.Equal(0.5f, Pose(scrub), 0.01f);
         MoveTo(5, 0);
         Assert.Equal(0f, Pose(scrub), 0.01f);
-        MoveTo(-3, 0);
+        // Beyond the end, come round above the end area (not through it).
+        MoveTo(-3, 2);
         Assert.Equal(1f, Pose(scrub), 0.01f);
         Assert.False(scrub.Run.IsCompleted);
 
@@ -128,6 +129,21 @@ public sealed class SkeletonDragTests : SkeletonActionFixture
 
         Assert.Equal(pose, Pose(scrub), 0.01f);
         Assert.Equal(ended, scrub.Run.IsCompletedSuccessfully);
+    }
+
+    [Fact]
+    public void A_flick_that_goes_over_the_end_area_between_two_frames_and_lifts_beyond_it_ends_the_scrub()
+    {
+        var scrub = StartScrub(new Vector2(2, 0), new Vector2(-2, 0), Orientation.Horizontal);
+
+        Press(2, 0);
+        MoveTo(1, 0);
+        MoveTo(-4, 0);
+        Release();
+        runtime.Step();
+
+        Assert.True(scrub.Run.IsCompletedSuccessfully);
+        Assert.Equal(1f, Pose(scrub), 0.01f);
     }
 
     [Fact]

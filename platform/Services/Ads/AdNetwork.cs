@@ -32,6 +32,19 @@ public sealed class AdNetwork
 
     public IReadOnlyCollection<SimulatedBanner> Banners => banners.Values;
 
+    /// <summary>The banner on screen (the last made of those visible), or none; looked at every frame, so it allocates nothing.</summary>
+    public SimulatedBanner? VisibleBanner
+    {
+        get
+        {
+            SimulatedBanner? visible = null;
+            foreach (var banner in banners.Values)
+                if (banner.IsVisible)
+                    visible = banner;
+            return visible;
+        }
+    }
+
     internal MaxSdkState Max { get; } = new();
 
     internal SimulatedBanner Banner(string adUnitId)

@@ -66,10 +66,7 @@ public sealed class AdOverlay : Behaviour
             watchedTick!.SetActive(rewardEarned);
             closeButton!.SetActive(shown.CanClose);
         }
-        bannerShown = null;
-        foreach (var b in network.Banners)
-            if (b.IsVisible)
-                bannerShown = b;
+        bannerShown = network.VisibleBanner;
         if (bannerShown is not null && banner is null)
             banner = MakeBanner();
         banner?.SetActive(bannerShown is not null && shown is null);

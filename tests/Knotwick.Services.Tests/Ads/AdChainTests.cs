@@ -68,6 +68,7 @@ public sealed partial class AdChainTests : IDisposable
         Assert.True(ads.Interstitial.IsReady);
         Assert.True(ads.RewardVideo.IsReady);
         Assert.True(Assert.Single(AdNetwork.Current.Banners).IsVisible);
+        Assert.Same(AdNetwork.Current.Banners.Single(), AdNetwork.Current.VisibleBanner);
         var impression = Assert.Single(tracker.Events.OfType<Feature_AD_IMPRESSION>());
         Assert.Equal(("Banner", "Simulated"), (impression.ad_format, impression.ad_source));
     }
