@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Resident memory of the game over a windowed autoplay of every level from level 1 (Release build, Xvfb,
-# software GL, a fresh data folder, the user's raster cache): samples VmRSS twice a second and prints it
+# software GL, a fresh data folder, the user's raster cache, the content as it was at the start): samples VmRSS twice a second and prints it
 # at start, when levels 10, 30, 60 and 100 are completed, at the end, and the peak, with the share of the
 # resident memory that is mapped files (shared library code) at the end, and the game's own report of what
 # its window frames allocated and of its gen-2 collections. The autoplay exits after the last level (about
@@ -18,19 +18,22 @@ fi
 
 out=$(mktemp -d)
 trap 'kill $(jobs -p) 2>/dev/null || true; rm -rf "$out"' EXIT
-export KNOTWICK_CONTENT=$PWD/content
+# Each build plays its own content, copied at the start: content edited or merged meanwhile must not
+# meet code that does not know it.
 dotnet build -c Release desktop -o "$out/this/game" -v q -nologo >/dev/null
+cp -r content "$out/this/content"
 builds=(this)
 if [ -n "$against" ]; then
   mkdir -p "$out/src"
   git archive "$against" | tar -x -C "$out/src"
   dotnet build -c Release "$out/src/desktop" -o "$out/$against/game" -v q -nologo >/dev/null
+  mv "$out/src/content" "$out/$against/content"
   builds+=("$against")
 fi
 
 pids=()
 for build in "${builds[@]}"; do
-  xvfb-run -a -s "-screen 0 1280x1024x24" "$out/$build/game/Knotwick" --autoplay --data-dir "$out/$build/data" "$@" >"$out/$build/autoplay.log" 2>&1 &
+  KNOTWICK_CONTENT=$out/$build/content xvfb-run -a -s "-screen 0 1280x1024x24" "$out/$build/game/Knotwick" --autoplay --data-dir "$out/$build/data" "$@" >"$out/$build/autoplay.log" 2>&1 &
   pids+=($!)
   # xvfb-run -a picks the first free display: the next one starts once this one has taken its own.
   sleep 3

@@ -17,34 +17,34 @@ public static class DesktopUrls
 
     public static void Open(string url)
     {
-        var start = StartInfoFor(url);
-        if (start is null)
+        if (AddressToOpen(url) is not { } address)
             return;
         try
         {
-            using var process = Process.Start(start);
+            using var process = Process.Start(StartInfoFor(address));
         }
         catch (Exception error) when (error is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
-            Log.Error($"Could not open {url}: {error.Message}");
+            Log.Error($"Could not open {address.AbsoluteUri}: {error.Message}");
         }
     }
 
-    /// <summary>How the system's opener is started for a URL: the address is its one argument, no shell; null (and a warning) when refused.</summary>
-    public static ProcessStartInfo? StartInfoFor(string url)
+    /// <summary>The web address that opens for a URL (a store link's is the store's web page); null, with a warning, when refused.</summary>
+    public static Uri? AddressToOpen(string url)
     {
         var address = WebAddressFor(url);
         if (address is null)
             return null;
-        if (!IsOpenable(address, out var uri))
-        {
-            Log.Warning($"Not opening '{address}': only http and https addresses open on the desktop.");
-            return null;
-        }
-        return OperatingSystem.IsWindows()
-            ? new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true }
-            : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { ArgumentList = { uri.AbsoluteUri }, UseShellExecute = false };
+        if (IsOpenable(address, out var uri))
+            return uri;
+        Log.Warning($"Not opening '{address}': only http and https addresses open on the desktop.");
+        return null;
     }
+
+    /// <summary>How the system's opener is started: the address is its one argument, and no shell reads it.</summary>
+    public static ProcessStartInfo StartInfoFor(Uri address) => OperatingSystem.IsWindows()
+        ? new ProcessStartInfo(address.AbsoluteUri) { UseShellExecute = true }
+        : new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { ArgumentList = { address.AbsoluteUri }, UseShellExecute = false };
 
     private static string? WebAddressFor(string url)
     {

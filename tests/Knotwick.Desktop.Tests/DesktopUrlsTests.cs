@@ -48,12 +48,15 @@ public sealed class DesktopUrlsTests : IDisposable
     {
         Settings.Set(DesktopUrls.StorePageSetting, storePage);
 
-        var start = DesktopUrls.StartInfoFor(url);
+        var address = DesktopUrls.AddressToOpen(url);
 
-        Assert.Equal(opened, start is null ? null : (OperatingSystem.IsWindows() ? start.FileName : Assert.Single(start.ArgumentList)));
-        if (start is not null)
-            Assert.Equal(OperatingSystem.IsWindows(), start.UseShellExecute);
+        Assert.Equal(opened, address?.AbsoluteUri);
         Assert.Equal(opened is null ? 1 : 0, warnings.Count);
+        if (address is null)
+            return;
+        var start = DesktopUrls.StartInfoFor(address);
+        Assert.Equal(opened, OperatingSystem.IsWindows() ? start.FileName : Assert.Single(start.ArgumentList));
+        Assert.Equal(OperatingSystem.IsWindows(), start.UseShellExecute);
     }
 
     [Fact]

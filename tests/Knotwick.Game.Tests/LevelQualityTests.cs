@@ -3,6 +3,7 @@ using System.Numerics;
 using Engine;
 using Engine.Content;
 using Engine.Input;
+using Engine.Services.Ads;
 using Games.Autoplay;
 using Hint;
 using Mechanics.DragAnims;
@@ -23,8 +24,11 @@ public sealed class LevelQualityTests : IDisposable
     /// <summary>The smallest room for a fingertip in a touch target or drop zone.</summary>
     private const float FingerRoom = 96f;
 
-    /// <summary>The bands at the top and bottom of the screen that belong to the level label, the title and the buttons.</summary>
-    private const float EdgeBand = 120f;
+    /// <summary>The band at the top of the screen that belongs to the level label, the title and the buttons.</summary>
+    private const float TopBand = 120f;
+
+    /// <summary>The band at the bottom: the ad banner's (a press there clicks the ad), which is taller than the buttons' band.</summary>
+    private const float BottomBand = AdOverlay.BannerHeight;
 
     /// <summary>Frames from the start of play until the pop-ins are over and the layout is as the player sees it.</summary>
     private const int SettleFrames = 60;
@@ -108,7 +112,7 @@ public sealed class LevelQualityTests : IDisposable
     {
         var stage = OpenSettled(level);
         var camera = Camera.Main!;
-        var (safeMin, safeMax) = (new Vector2(0f, EdgeBand), new Vector2(Screen.Width, Screen.Height - EdgeBand));
+        var (safeMin, safeMax) = (new Vector2(0f, TopBand), new Vector2(Screen.Width, Screen.Height - BottomBand));
         bool Safe(Vector2 min, Vector2 max) => min.X >= safeMin.X && min.Y >= safeMin.Y && max.X <= safeMax.X && max.Y <= safeMax.Y;
         var bounds = $"inside x {safeMin.X:0}..{safeMax.X:0}, y {safeMin.Y:0}..{safeMax.Y:0} px";
 

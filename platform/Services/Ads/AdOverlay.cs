@@ -19,6 +19,9 @@ public sealed class AdOverlay : Behaviour
     private const string CardSprite = "art/ui/ad_card";
     private const string CloseSprite = "art/ui/ad_close";
     private const string BannerSprite = "art/ui/banner_ad";
+
+    /// <summary>The banner strip's height across the bottom of the screen, in reference units (pixels at 1080x1920).</summary>
+    public const float BannerHeight = 160f;
     private const string WatchedSprite = "art/ui/btn_check";
 
     /// <summary>Top-right corner of the reference layout: the close button, with the countdown to its left.</summary>
@@ -114,7 +117,7 @@ public sealed class AdOverlay : Behaviour
 
     private SceneObject MakeBanner()
     {
-        var strip = Widget("Banner", SceneObject, new Vector2(0, 0), new Vector2(0, 160));
+        var strip = Widget("Banner", SceneObject, new Vector2(0, 0), new Vector2(0, BannerHeight));
         var rect = strip.GetComponent<UIRect>()!;
         rect.AnchorMin = new Vector2(0, 0);
         rect.AnchorMax = new Vector2(1, 0);
