@@ -15,10 +15,11 @@ public sealed class PopupDebugKeys : Behaviour
     public const string ConfirmTitle = "Confirm box";
     public const string ConfirmText = "F1 shows this box; F2 the no-internet box; F3 the rating prompt.";
 
+    // A player build never needs the keys: the component turns itself off instead of asking every frame.
+    protected override void Start() => Enabled = Settings.GetBool("app.debugBuild");
+
     protected override void Update()
     {
-        if (!Settings.GetBool("app.debugBuild"))
-            return;
         var keyboard = Keyboard.Current;
         if (keyboard.WasPressed(Key.F1))
             ConfirmBox.Setup()?.AddMessageOK(ConfirmTitle, ConfirmText);
